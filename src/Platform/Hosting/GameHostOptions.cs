@@ -1,0 +1,17 @@
+namespace HoseCrew.Platform.Hosting;
+
+public sealed class GameHostOptions
+{
+    /// <summary>Seconds the fake clock moves each frame.</summary>
+    public double FrameStep { get; init; } = 1.0 / 60.0;
+
+    /// <summary>The data folder; a fresh temporary one (deleted on dispose) when null.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Rethrow the first error game code threw in a frame, so a test fails where it happened.</summary>
+    public bool ThrowOnError { get; init; } = true;
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+}

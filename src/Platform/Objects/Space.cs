@@ -1,0 +1,7 @@
+namespace HoseCrew.Platform.Objects;
+
+public enum Space
+{
+    World,
+    Self,
+}
