@@ -74,6 +74,7 @@ public static class Engine
         Inputs.Input.Reset();
         Hosting.Screen.Reset();
         Hosting.Application.Reset();
+        Rendering.RenderWorld.Reset();
     }
 
     public static void ClearErrors() => _errors.Clear();
