@@ -1,0 +1,8 @@
+namespace HoseCrew.Platform.Rendering;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

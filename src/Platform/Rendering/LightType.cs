@@ -1,0 +1,7 @@
+namespace HoseCrew.Platform.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

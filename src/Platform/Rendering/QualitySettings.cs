@@ -1,0 +1,73 @@
+namespace HoseCrew.Platform.Rendering;
+
+/// <summary>
+/// Graphics quality levels, index 0 to 3: "VERY LOW", "LOW", "MEDIUM", "HIGH". A level sets the shadows,
+/// the shadow map size, the particle budget and the render scale; shadows can then be switched alone.
+/// </summary>
+public static class QualitySettings
+{
+    private static readonly string[] _names = ["VERY LOW", "LOW", "MEDIUM", "HIGH"];
+    private static readonly ShadowQuality[] _shadows = [ShadowQuality.Disable, ShadowQuality.Disable, ShadowQuality.HardOnly, ShadowQuality.All];
+    private static readonly int[] _shadowSizes = [512, 1024, 1024, 2048];
+    private static readonly int[] _budgets = [150, 400, 1200, 3000];
+    private static readonly float[] _scales = [0.5f, 0.75f, 1f, 1f];
+    private static int _level;
+
+    public static IReadOnlyList<string> names => _names;
+
+    public static ShadowQuality shadows { get; set; }
+
+    /// <summary>Pixels on a side of the sun's shadow map.</summary>
+    public static int shadowMapSize { get; set; }
+
+    /// <summary>How far from the camera shadows are drawn, in world units.</summary>
+    public static float shadowDistance { get; set; } = 60f;
+
+    /// <summary>Live particles allowed across every particle system.</summary>
+    public static int particleBudget { get; set; }
+
+    /// <summary>Fraction of the window's resolution the 3D view is drawn at.</summary>
+    public static float renderScale { get; set; }
+
+    /// <summary>Moves on every change so a host applies it once.</summary>
+    public static int version { get; private set; }
+
+    static QualitySettings() => Reset();
+
+    public static int GetQualityLevel() => _level;
+
+    /// <summary>Switches level; expensive changes (a new shadow map) may wait until the host next draws either way.</summary>
+    public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
+    {
+        _ = applyExpensiveChanges;
+        if ((uint)index >= (uint)_names.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"quality levels are 0 to {_names.Length - 1}");
+        }
+        _level = index;
+        shadows = _shadows[index];
+        shadowMapSize = _shadowSizes[index];
+        particleBudget = _budgets[index];
+        renderScale = _scales[index];
+        version++;
+    }
+
+    /// <summary>The level named "LOW", "MEDIUM", "HIGH" or "VERY LOW" (any case); -1 when none is.</summary>
+    public static int LevelNamed(string name)
+    {
+        for (var i = 0; i < _names.Length; i++)
+        {
+            if (string.Equals(_names[i], name, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    internal static void Reset()
+    {
+        shadowDistance = 60f;
+        SetQualityLevel(2);
+    }
+}

@@ -1,0 +1,9 @@
+namespace HoseCrew.Platform.Rendering;
+
+public enum ShadowCastingMode
+{
+    Off,
+    On,
+    TwoSided,
+    ShadowsOnly,
+}

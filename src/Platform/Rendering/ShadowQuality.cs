@@ -1,0 +1,8 @@
+namespace HoseCrew.Platform.Rendering;
+
+public enum ShadowQuality
+{
+    Disable,
+    HardOnly,
+    All,
+}
