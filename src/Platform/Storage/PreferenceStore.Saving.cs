@@ -1,0 +1,189 @@
+using Microsoft.Data.Sqlite;
+
+namespace HoseCrew.Platform.Storage;
+
+public sealed partial class PreferenceStore
+{
+    private readonly Action<string>? _report;
+    private readonly TimeProvider _clock;
+    private PreferenceFile? _file;
+
+    // False until the file's contents are in memory (an in-memory store has nothing to load).
+    private bool _fileLoaded;
+
+    // Failures are reported when a run of them starts, not on every retry.
+    private bool _failing;
+
+    /// <summary>
+    /// Opens the store file at <paramref name="path"/>, creating its folder and the file when needed,
+    /// and reads all of it into memory. A damaged file is moved aside and the store starts empty; a
+    /// file out of reach leaves the store empty and saving retries it. Either way the reason goes to
+    /// <paramref name="report"/> and <see cref="StartupProblem"/>.
+    /// </summary>
+    public static PreferenceStore OpenFile(string path, Action<string>? report = null) =>
+        OpenFile(path, report, TimeProvider.System);
+
+    /// <param name="clock">Names the moved-aside copy of a damaged file.</param>
+    internal static PreferenceStore OpenFile(string path, Action<string>? report, TimeProvider clock)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var store = new PreferenceStore(Path.GetFullPath(path), report, clock);
+        try
+        {
+            store.OpenAndMerge(atStartup: true);
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            store.StartupProblem = $"Could not open the preferences file '{store.FilePath}': {Reason(ex)}. "
+                + "The game starts with default settings and will try the file again when it saves.";
+            report?.Invoke(store.StartupProblem);
+        }
+
+        return store;
+    }
+
+    /// <summary>
+    /// Writes every change since the last successful save to the file in one transaction. Returns
+    /// false when that failed: the changes stay in memory and the next save tries them again.
+    /// With nothing changed it touches no file.
+    /// </summary>
+    public bool Save()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (FilePath is null)
+        {
+            _changedKeys.Clear();
+            _replaceAll = false;
+            return true;
+        }
+
+        if (!HasUnsavedChanges)
+        {
+            return true;
+        }
+
+        try
+        {
+            // Writing through a connection to a file that was deleted or replaced would land in no file.
+            if (_file is not null && _file.HasMoved(FilePath))
+            {
+                _file.Dispose();
+                _file = null;
+            }
+
+            if (_file is null)
+            {
+                OpenAndMerge(atStartup: false);
+            }
+
+            _file!.Write(_values, _changedKeys, _replaceAll);
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            // After an I/O error the connection may stay broken; the next save opens the file afresh.
+            if (ex is not SqliteException sqlite || !PreferenceFile.IsBusy(sqlite))
+            {
+                _file?.Dispose();
+                _file = null;
+            }
+
+            LastSaveError = $"Could not save preferences to '{FilePath}': {Reason(ex)}. "
+                + "The changes are kept and the next save tries again.";
+            if (!_failing)
+            {
+                _failing = true;
+                _report?.Invoke(LastSaveError);
+            }
+
+            return false;
+        }
+
+        _changedKeys.Clear();
+        _replaceAll = false;
+        _failing = false;
+        LastSaveError = null;
+        return true;
+    }
+
+    private static bool IsFileProblem(Exception ex) =>
+        ex is SqliteException or IOException or UnauthorizedAccessException or PreferenceStoreException;
+
+    private static string Reason(Exception ex) => ex switch
+    {
+        SqliteException sqlite => PreferenceFile.Describe(sqlite),
+        _ => ex.Message.TrimEnd('.'),
+    };
+
+    // Reads the file (moving it aside if damaged), opens it for saving, and takes from it every key
+    // that has no unsaved change here: what the player changed since wins over what the file holds.
+    private void OpenAndMerge(bool atStartup)
+    {
+        var path = FilePath!;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (Directory.Exists(path))
+        {
+            throw new PreferenceStoreException("a folder stands where the file should be");
+        }
+
+        Dictionary<string, PreferenceValue> stored;
+        try
+        {
+            stored = PreferenceFile.ReadAll(path);
+        }
+        catch (PreferenceFileDamagedException damaged)
+        {
+            MoveAside(path, damaged.Message, atStartup);
+            stored = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
+
+        _file = PreferenceFile.OpenForWriting(path);
+        // After DeleteAll the file's contents are to go, so nothing is taken from them.
+        if (!_replaceAll)
+        {
+            foreach (var (key, value) in stored)
+            {
+                if (!_changedKeys.Contains(key))
+                {
+                    _values[key] = value;
+                }
+            }
+
+            // What this run holds and the file lacks (it was removed, or moved aside) goes back in.
+            foreach (var key in _values.Keys)
+            {
+                if (!stored.ContainsKey(key))
+                {
+                    _changedKeys.Add(key);
+                }
+            }
+        }
+
+        _fileLoaded = true;
+    }
+
+    private void MoveAside(string path, string reason, bool atStartup)
+    {
+        string aside;
+        try
+        {
+            aside = DamagedFile.MoveAside(path, _clock.GetLocalNow());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Never write over it: without a copy the player's progress would be gone for good.
+            throw new PreferenceStoreException(
+                $"the file is damaged ({reason}) and could not be moved aside ({Reason(ex)}); "
+                + "it is left untouched and nothing is saved until it can be moved", ex);
+        }
+
+        var message = $"The preferences file '{path}' could not be read: {reason}. "
+            + $"It was moved to '{aside}' and "
+            + (atStartup ? "the game starts with default settings." : "this session's settings go to a new file.");
+        if (atStartup)
+        {
+            StartupProblem = message;
+        }
+
+        _report?.Invoke(message);
+    }
+}

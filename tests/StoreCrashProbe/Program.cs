@@ -1,0 +1,101 @@
+using System.Globalization;
+using HoseCrew.Platform.Storage;
+
+namespace HoseCrew.StoreCrashProbe;
+
+// Store tests that need a process of their own:
+//   generations <store file> <count>  — generation g sets every key to g and saves; "g" is printed once
+//                                       that save returned true. The test kills the process in the loop.
+//   fill <store file>                 — run under a file size limit: saves that outgrow it must fail
+//                                       honestly. Prints "step=value" lines for the test to check.
+internal static class Program
+{
+    private const int IntKeys = 90;
+    private const int FloatKeys = 5;
+    private const int StringKeys = 5;
+
+    private static int Main(string[] args) => args switch
+    {
+        ["generations", var path, var count] when int.TryParse(count, CultureInfo.InvariantCulture, out var generations)
+            => SaveGenerations(path, generations),
+        ["fill", var path] => Fill(path),
+        _ => Usage(),
+    };
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: HoseCrew.StoreCrashProbe generations <store file> <count> | fill <store file>");
+        return 64;
+    }
+
+    private static int SaveGenerations(string path, int generations)
+    {
+        using var store = PreferenceStore.OpenFile(path, Console.Error.WriteLine);
+        if (store.StartupProblem is not null)
+        {
+            return 3;
+        }
+
+        var intKeys = Keys("int", IntKeys);
+        var floatKeys = Keys("float", FloatKeys);
+        var stringKeys = Keys("text", StringKeys);
+        for (var generation = 1; generation <= generations; generation++)
+        {
+            foreach (var key in intKeys)
+            {
+                store.SetInt(key, generation);
+            }
+
+            foreach (var key in floatKeys)
+            {
+                store.SetFloat(key, generation);
+            }
+
+            var text = generation.ToString(CultureInfo.InvariantCulture);
+            foreach (var key in stringKeys)
+            {
+                store.SetString(key, text);
+            }
+
+            if (!store.Save())
+            {
+                Console.Error.WriteLine(store.LastSaveError);
+                return 2;
+            }
+
+            Console.WriteLine(text);
+        }
+
+        return 0;
+    }
+
+    private static int Fill(string path)
+    {
+        var reports = 0;
+        using var store = PreferenceStore.OpenFile(path, _ => reports++);
+        Print("startup", store.StartupProblem ?? "none");
+
+        store.SetInt("level", 3);
+        Print("small", store.Save());
+
+        store.SetString("big", new string('x', 1 << 20));
+        Print("big", store.Save());
+        Print("error", store.LastSaveError ?? "none");
+        Print("big-again", store.Save());
+        Print("unsaved", store.HasUnsavedChanges);
+        Print("big-length", store.GetString("big").Length);
+        Print("reports", reports);
+
+        store.DeleteKey("big");
+        store.SetInt("level", 4);
+        Print("small-again", store.Save());
+        Print("error-after", store.LastSaveError ?? "none");
+        return 0;
+    }
+
+    private static void Print(string step, object value) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{step}={value}"));
+
+    private static string[] Keys(string prefix, int count) =>
+        Enumerable.Range(0, count).Select(i => $"{prefix}{i:000}").ToArray();
+}
