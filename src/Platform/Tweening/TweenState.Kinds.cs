@@ -39,13 +39,28 @@ internal sealed partial class TweenState
                 From = new Vector4(TargetTransform.localScale, 0f);
                 break;
             case TweenKind.PunchScale:
-                From = new Vector4(TargetTransform.localScale, 0f);
+                From = RestScale();
                 break;
             case TweenKind.ShakeScale:
-                From = new Vector4(TargetTransform.localScale, 0f);
+                From = RestScale();
                 BuildShakePath();
                 break;
         }
+    }
+
+    // A punch or shake started while another jostles the same scale returns to that one's rest
+    // scale, not to wherever the other had pushed it; otherwise repeated shakes would creep.
+    private Vector4 RestScale()
+    {
+        foreach (var other in TweenSystem.Instance.Active)
+        {
+            if (other != this && other.Alive && other.Started && ReferenceEquals(other.Target, Target)
+                && other.Kind is (TweenKind.PunchScale or TweenKind.ShakeScale))
+            {
+                return other.From;
+            }
+        }
+        return new Vector4(TargetTransform.localScale, 0f);
     }
 
     private void Write(float e)

@@ -87,4 +87,21 @@ public class ShakeAndPunchTests
         Assert.Equal(Vector3.One, t.localScale);
         Assert.Equal(1, done);
     }
+
+    [Fact]
+    public void Shaking_again_mid_shake_still_comes_to_rest_on_the_original_scale()
+    {
+        using var host = new GameHost();
+        var t = new GameObject("pool").transform;
+        t.localScale = Original;
+        t.TweenShakeScale(2f, 0.1f, 4, 10f);
+        host.RunFor(0.3);
+        Assert.NotEqual(Original, t.localScale);
+        t.TweenShakeScale(2f, 0.1f, 4, 10f);
+        host.RunFor(0.7);
+        t.TweenPunchScale(new Vector3(0.2f), 0.3f);
+        host.RunFor(2);
+        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.Equal(Original, t.localScale);
+    }
 }
