@@ -1,0 +1,93 @@
+using HoseCrew.Platform.Diagnostics;
+
+namespace HoseCrew.Platform.Services.Ads;
+
+/// <summary>One full-screen interstitial of the banner-and-interstitial network: load it, show it once.</summary>
+public sealed class InterstitialAd
+{
+    private readonly AdRuntime _runtime;
+    private int _load;
+
+    public InterstitialAd(string adUnitId)
+    {
+        _runtime = AdRuntime.Current;
+        this.adUnitId = adUnitId;
+    }
+
+    public event EventHandler? OnAdLoaded;
+    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+    public event EventHandler? OnAdOpening;
+    public event EventHandler? OnAdClosed;
+    public event EventHandler? OnAdLeavingApplication;
+
+    public string adUnitId { get; }
+
+    public bool isDestroyed { get; private set; }
+
+    public AdRequest? lastRequest { get; private set; }
+
+    private bool _loaded;
+    private bool _shown;
+
+    public bool IsLoaded() => _loaded && !_shown && !isDestroyed;
+
+    public void LoadAd(AdRequest request)
+    {
+        if (isDestroyed)
+        {
+            return;
+        }
+        lastRequest = request;
+        var load = ++_load;
+        var refused = BannerNetwork.RefuseLoad(adUnitId, _runtime.Settings.InterstitialId, "interstitial");
+        var (delay, failure) = refused is null ? _runtime.Interstitial.NextLoad() : (0, refused);
+        _runtime.After(delay, () =>
+        {
+            if (isDestroyed || load != _load)
+            {
+                return;
+            }
+            if (failure is null)
+            {
+                _loaded = true;
+                _runtime.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
+            }
+            else
+            {
+                var args = new AdFailedToLoadEventArgs(failure);
+                _runtime.Raise(() => OnAdFailedToLoad?.Invoke(this, args));
+            }
+        });
+    }
+
+    /// <summary>Puts the advert on screen if it is loaded and nothing else is showing.</summary>
+    public void Show()
+    {
+        if (!IsLoaded())
+        {
+            Log.Warning($"{BannerNetwork.Name}: interstitial shown before it was loaded; ignored");
+            return;
+        }
+        if (!AdOverlay.Open(AdOverlayKind.Interstitial, BannerNetwork.Name, false, OnEnded, OnTapped))
+        {
+            Log.Warning($"{BannerNetwork.Name}: another ad is on screen; interstitial not shown");
+            return;
+        }
+        _shown = true;
+        _runtime.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
+    }
+
+    public void Destroy()
+    {
+        isDestroyed = true;
+        _loaded = false;
+    }
+
+    private void OnTapped() => _runtime.Raise(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty));
+
+    private void OnEnded(bool watched)
+    {
+        _ = watched;
+        _runtime.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
+    }
+}

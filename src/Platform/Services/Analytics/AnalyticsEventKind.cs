@@ -1,0 +1,8 @@
+namespace HoseCrew.Platform.Services.Analytics;
+
+public enum AnalyticsEventKind
+{
+    Design,
+    Progression,
+    Resource,
+}

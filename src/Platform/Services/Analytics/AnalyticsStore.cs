@@ -1,0 +1,171 @@
+using System.Globalization;
+using HoseCrew.Platform.Diagnostics;
+using HoseCrew.Platform.Timing;
+using Microsoft.Data.Sqlite;
+
+namespace HoseCrew.Platform.Services.Analytics;
+
+/// <summary>
+/// The events table in <c>analytics.db</c>. Opened on the first use in a run and closed when the
+/// engine resets. A file that is not a usable database is moved aside, reported, and started afresh.
+/// </summary>
+internal sealed class AnalyticsStore : IDisposable
+{
+    public const string FileName = "analytics.db";
+
+    private const string CreateTable = """
+        CREATE TABLE IF NOT EXISTS events (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            time TEXT NOT NULL,
+            kind TEXT NOT NULL,
+            name TEXT NOT NULL,
+            status TEXT,
+            name2 TEXT,
+            score INTEGER,
+            amount REAL,
+            item_type TEXT,
+            item_id TEXT)
+        """;
+
+    private const string Columns = "id, time, kind, name, status, name2, score, amount, item_type, item_id";
+
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _insert;
+
+    private AnalyticsStore(SqliteConnection connection)
+    {
+        _connection = connection;
+        _insert = connection.CreateCommand();
+        _insert.CommandText = "INSERT INTO events (time, kind, name, status, name2, score, amount, item_type, item_id) " +
+            "VALUES ($time, $kind, $name, $status, $name2, $score, $amount, $item_type, $item_id)";
+        foreach (var p in new[] { "$time", "$kind", "$name", "$status", "$name2", "$score", "$amount", "$item_type", "$item_id" })
+        {
+            _insert.Parameters.Add(new SqliteParameter { ParameterName = p });
+        }
+    }
+
+    public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, FileName);
+
+    /// <summary>Opens (creating) the store of a data folder; null if it cannot be made at all.</summary>
+    public static AnalyticsStore? Open(string dataDirectory)
+    {
+        var path = PathIn(dataDirectory);
+        try
+        {
+            return new AnalyticsStore(Connect(path, SqliteOpenMode.ReadWriteCreate));
+        }
+        catch (SqliteException first)
+        {
+            try
+            {
+                var aside = path + ".damaged-" + WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+                File.Move(path, aside, overwrite: false);
+                Log.Error($"{path}: not a usable analytics store ({first.Message}); kept as {Path.GetFileName(aside)}, starting a new one");
+                return new AnalyticsStore(Connect(path, SqliteOpenMode.ReadWriteCreate));
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"{path}: cannot store analytics events ({e.Message}); events of this run are not kept");
+                return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: cannot store analytics events ({e.Message}); events of this run are not kept");
+            return null;
+        }
+    }
+
+    /// <summary>Reads the stored events, oldest first; none when there is no store.</summary>
+    public static List<AnalyticsEvent> ReadAll(string dataDirectory)
+    {
+        var result = new List<AnalyticsEvent>();
+        var path = PathIn(dataDirectory);
+        if (!File.Exists(path))
+        {
+            return result;
+        }
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        using (var check = connection.CreateCommand())
+        {
+            check.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'events'";
+            if (Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+            {
+                return result;
+            }
+        }
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = $"SELECT {Columns} FROM events ORDER BY id";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            result.Add(new AnalyticsEvent(
+                r.GetInt64(0),
+                DateTimeOffset.Parse(r.GetString(1), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
+                Enum.Parse<AnalyticsEventKind>(r.GetString(2)),
+                r.GetString(3),
+                r.IsDBNull(4) ? null : r.GetString(4),
+                r.IsDBNull(5) ? null : r.GetString(5),
+                r.IsDBNull(6) ? null : r.GetInt32(6),
+                r.IsDBNull(7) ? null : r.GetDouble(7),
+                r.IsDBNull(8) ? null : r.GetString(8),
+                r.IsDBNull(9) ? null : r.GetString(9)));
+        }
+        return result;
+    }
+
+    public void Insert(AnalyticsEvent e)
+    {
+        var p = _insert.Parameters;
+        p[0].Value = e.Time.ToString("o", CultureInfo.InvariantCulture);
+        p[1].Value = e.Kind.ToString();
+        p[2].Value = e.Name;
+        p[3].Value = (object?)e.Status ?? DBNull.Value;
+        p[4].Value = (object?)e.Name2 ?? DBNull.Value;
+        p[5].Value = e.Score is { } s ? s : DBNull.Value;
+        p[6].Value = e.Amount is { } a ? a : DBNull.Value;
+        p[7].Value = (object?)e.ItemType ?? DBNull.Value;
+        p[8].Value = (object?)e.ItemId ?? DBNull.Value;
+        _insert.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        _insert.Dispose();
+        _connection.Dispose();
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        var c = new SqliteConnection(ConnectionString(path, mode));
+        try
+        {
+            c.Open();
+            // Events are a record, not progress: a crash may lose the last few, never a frame to a sync.
+            Execute(c, "PRAGMA journal_mode = WAL");
+            Execute(c, "PRAGMA synchronous = NORMAL");
+            Execute(c, CreateTable);
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        Pooling = false,
+    }.ToString();
+
+    private static void Execute(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+}

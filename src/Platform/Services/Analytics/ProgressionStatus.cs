@@ -1,0 +1,8 @@
+namespace HoseCrew.Platform.Services.Analytics;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

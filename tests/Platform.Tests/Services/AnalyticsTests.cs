@@ -1,0 +1,74 @@
+using HoseCrew.Platform.Diagnostics;
+using HoseCrew.Platform.Hosting;
+using HoseCrew.Platform.Services.Analytics;
+using HoseCrew.Platform.Timing;
+
+namespace HoseCrew.Platform.Tests.Services;
+
+public class AnalyticsTests
+{
+    [Fact]
+    public void Events_are_stored_with_their_local_time_and_outlive_the_run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hosecrew-analytics-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = new GameHost(new GameHostOptions { DataDirectory = dir }))
+            {
+                WallClock.Set(new DateTime(2026, 3, 1, 9, 30, 5));
+                AnalyticsService.Initialize();
+                AnalyticsService.NewDesignEvent("Splash_Scene");
+                AnalyticsService.NewProgressionEvent(ProgressionStatus.Complete, "Passed_Level_7", null, 1250);
+                WallClock.Set(new DateTime(2026, 3, 1, 9, 31, 0));
+                AnalyticsService.NewProgressionEvent(ProgressionStatus.Fail, "Task", "2.5");
+                AnalyticsService.NewResourceEvent(ResourceFlow.Sink, "Coins", 300, "Truck", "");
+            }
+            using (new GameHost(new GameHostOptions { DataDirectory = dir }))
+            {
+                AnalyticsService.NewDesignEvent("GamePaused");
+                var events = AnalyticsService.ReadEvents();
+                Assert.Equal(["Splash_Scene", "Passed_Level_7", "Task", "Coins", "GamePaused"], events.Select(e => e.Name));
+                Assert.Equal(new DateTime(2026, 3, 1, 9, 30, 5), events[0].Time.DateTime);
+                Assert.Equal(("complete", 1250), (events[1].Status, events[1].Score));
+                Assert.Equal(("fail", "2.5", (int?)null), (events[2].Status, events[2].Name2, events[2].Score));
+                Assert.Equal(("sink", 300.0, "Truck"), (events[3].Status, events[3].Amount!.Value, events[3].ItemType));
+            }
+
+            var output = new StringWriter();
+            Assert.Equal(0, AnalyticsLog.Print(dir, output));
+            var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(5, lines.Length);
+            Assert.Equal("2026-03-01 09:30:05  design       Splash_Scene", lines[0]);
+            Assert.Equal("2026-03-01 09:30:05  progression  complete Passed_Level_7  score 1250", lines[1]);
+            Assert.Equal("2026-03-01 09:31:00  progression  fail Task / 2.5", lines[2]);
+            Assert.Equal("2026-03-01 09:31:00  resource     sink 300 Coins  Truck", lines[3]);
+            Assert.EndsWith("GamePaused", lines[4]);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Printing_a_folder_without_events_says_so()
+    {
+        using var host = new GameHost();
+        var output = new StringWriter();
+        Assert.Equal(0, AnalyticsLog.Print(host.DataDirectory, output));
+        Assert.StartsWith("no analytics events in ", output.ToString());
+    }
+
+    [Fact]
+    public void A_damaged_store_is_kept_aside_and_reported_and_events_go_to_a_new_one()
+    {
+        using var host = new GameHost();
+        var path = Path.Combine(host.DataDirectory, "analytics.db");
+        File.WriteAllText(path, "this is not a database, only some text that is long enough to look like a header......");
+        Log.ClearRecent();
+        AnalyticsService.NewDesignEvent("Splash_Scene");
+        Assert.Single(Log.Recent, l => l.Contains(path, StringComparison.Ordinal) && l.Contains("kept as", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(host.DataDirectory, "analytics.db.damaged-*"));
+        Assert.Equal("Splash_Scene", Assert.Single(AnalyticsService.ReadEvents()).Name);
+    }
+}

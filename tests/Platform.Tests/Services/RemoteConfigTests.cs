@@ -1,0 +1,72 @@
+using HoseCrew.Platform.Diagnostics;
+using HoseCrew.Platform.Hosting;
+using HoseCrew.Platform.Services.Analytics;
+using HoseCrew.Platform.Services.RemoteConfig;
+
+namespace HoseCrew.Platform.Tests.Services;
+
+public class RemoteConfigTests
+{
+    private static void Write(GameHost host, string json) =>
+        File.WriteAllText(Path.Combine(host.DataDirectory, RemoteConfigService.FileName), json);
+
+    [Fact]
+    public void Integer_values_come_from_the_file_and_missing_keys_or_a_missing_file_read_zero()
+    {
+        using (var host = new GameHost())
+        {
+            Assert.Equal(0, RemoteConfigService.GetInt("mainMenuAds"));
+            Assert.False(RemoteConfigService.isLoaded);
+            _ = host;
+        }
+        using (var host = new GameHost())
+        {
+            Write(host, """{ "mainMenuAds": 3, "pauseMenuAds": -2, "note": "hello" }""");
+            Assert.Equal(3, RemoteConfigService.GetInt("mainMenuAds"));
+            Assert.Equal(-2, RemoteConfigService.GetInt("pauseMenuAds"));
+            Assert.Equal(0, RemoteConfigService.GetInt("gameOverScreeenAds"));
+            Assert.Equal("hello", RemoteConfigService.GetString("note", "x"));
+            Assert.Equal("x", RemoteConfigService.GetString("absent", "x"));
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"mainMenuAds\": 3", "not valid JSON")]
+    [InlineData("[3]", "expected an object of keys and values")]
+    [InlineData("""{ "mainMenuAds": 3, "pauseMenuAds": [1] }""", "pauseMenuAds: expected a number or a text")]
+    public void A_malformed_file_is_said_once_naming_the_file_and_every_value_reads_its_default(string json, string problem)
+    {
+        using var host = new GameHost();
+        Write(host, json);
+        Log.ClearRecent();
+        Assert.Equal(0, RemoteConfigService.GetInt("mainMenuAds"));
+        Assert.Equal(0, RemoteConfigService.GetInt("pauseMenuAds"));
+        var line = Assert.Single(Log.Recent);
+        Assert.Contains(RemoteConfigService.FileName, line);
+        Assert.Contains(problem, line);
+    }
+
+    [Fact]
+    public void A_value_that_is_not_a_whole_number_reads_its_default_and_is_said_once()
+    {
+        using var host = new GameHost();
+        Write(host, """{ "mainMenuAds": 1.5 }""");
+        Log.ClearRecent();
+        Assert.Equal(0, RemoteConfigService.GetInt("mainMenuAds"));
+        Assert.Equal(0, RemoteConfigService.GetInt("mainMenuAds"));
+        Assert.Single(Log.Recent, l => l.Contains("mainMenuAds: expected a whole number", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_analytics_remote_configuration_is_ready_once_started_with_a_file_and_looks_texts_up()
+    {
+        using var host = new GameHost();
+        Write(host, """{ "testing": "on" }""");
+        Assert.False(AnalyticsService.IsRemoteConfigsReady());
+        Assert.Equal("off", AnalyticsService.GetRemoteConfigsValueAsString("testing", "off"));
+        AnalyticsService.Initialize();
+        Assert.True(AnalyticsService.IsRemoteConfigsReady());
+        Assert.Equal("on", AnalyticsService.GetRemoteConfigsValueAsString("testing", "off"));
+        Assert.Equal("d", AnalyticsService.GetRemoteConfigsValueAsString("other", "d"));
+    }
+}
