@@ -1,0 +1,67 @@
+using System.Numerics;
+using HoseCrew.Platform.Dynamics;
+using HoseCrew.Platform.Objects;
+
+namespace HoseCrew.Platform.Tests.Dynamics;
+
+public class RaycastTests
+{
+    private static BoxCollider Wall(string name, float x, int layer)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = new Vector3(x, 0f, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(1f, 4f, 4f);
+        return box;
+    }
+
+    [Fact]
+    public void A_ray_reports_the_nearest_collider_on_the_masked_layers_and_skips_triggers_unless_asked()
+    {
+        using var host = PhysicsScene.Host();
+        var near = Wall("Near", 5f, 8);
+        var far = Wall("Far", 10f, 9);
+        var mist = PhysicsScene.Trigger("Mist", new Vector3(2f, 0f, 0f), new Vector3(1f, 4f, 4f));
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.Same(near, hit.collider);
+        Assert.Equal(4.5f, hit.distance, 3);
+        Assert.Equal(new Vector3(4.5f, 0f, 0f), hit.point);
+        Assert.Equal(-1f, hit.normal.X, 3);
+        Assert.Null(hit.rigidbody);
+        Assert.Same(near.transform, hit.transform);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX * 3f, out hit, 100f, 1 << 9));
+        Assert.Same(far, hit.collider);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _, 100f, 1 << 10));
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX, 4f));
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Same(mist, hit.collider);
+    }
+
+    [Fact]
+    public void A_ray_hits_a_rigid_body_where_the_simulation_put_it()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("Box", new Vector3(0f, 3f, 0f));
+        host.Step(100);
+
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(box, hit.rigidbody);
+        Assert.Same(box.transform, hit.transform);
+        Assert.InRange(hit.point.Y, 0.95f, 1.01f);
+    }
+
+    [Fact]
+    public void No_world_no_direction_or_no_distance_means_no_hit()
+    {
+        using var host = PhysicsScene.Host();
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
+        Wall("Wall", 2f, 0);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.Zero, out _));
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _, 0f));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
+    }
+}
