@@ -260,7 +260,13 @@ public class Transform : Component
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        OnParentChanged(worldPositionStays);
         go.OnParentChanged();
+    }
+
+    /// <summary>After a re-parent; a special transform (the UI's rect transform) lays itself out again.</summary>
+    internal virtual void OnParentChanged(bool worldPositionStays)
+    {
     }
 
     public int GetSiblingIndex() => _parent is null ? gameObject.scene.RootIndex(gameObject) : _parent._children.IndexOf(this);
