@@ -1,0 +1,55 @@
+using System.Numerics;
+using HoseCrew.Platform.UI;
+
+namespace HoseCrew.Platform.Hosting;
+
+public sealed partial class GameHost
+{
+    /// <summary>
+    /// Clicks a button as a player would: presses and releases the pointer at its centre on screen over
+    /// two frames, through the real pointer path. A hidden, covered or disabled button is not reached;
+    /// the result says whether this button's onClick was raised.
+    /// </summary>
+    public bool Click(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (button.IsDestroyed)
+        {
+            throw new InvalidOperationException($"button '{button.name}' is destroyed");
+        }
+        var before = button.clickCount;
+        ClickAt(ScreenPointOf(button.rectTransform));
+        return button.clickCount > before;
+    }
+
+    /// <summary>Clicks at the centre of any interface rectangle.</summary>
+    public void Click(RectTransform target) => ClickAt(ScreenPointOf(target));
+
+    /// <summary>
+    /// Presses at from, moves to to in equal steps over the given number of frames, then releases there.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        frames = Math.Max(1, frames);
+        PointerDown(from);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        PointerUp(to);
+        Step();
+    }
+
+    /// <summary>The centre of an interface rectangle on screen, in pixels (origin bottom left).</summary>
+    public Vector2 ScreenPointOf(RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.canvas is null)
+        {
+            throw new InvalidOperationException($"'{target.name}' is not under a canvas, so it is nowhere on screen");
+        }
+        return target.GetScreenRect().center;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using HoseCrew.Platform.Inputs;
+
+namespace HoseCrew.Platform.UI;
+
+public sealed partial class EventSystem
+{
+    private Selectable? _selected;
+
+    /// <summary>The control with keyboard and gamepad focus, if any.</summary>
+    public Selectable? selected => _selected;
+
+    /// <summary>False leaves the arrows, the d-pad and Enter to the game alone.</summary>
+    public bool navigationEnabled { get; set; } = true;
+
+    public void SetSelected(Selectable? s)
+    {
+        if (ReferenceEquals(s, _selected))
+        {
+            return;
+        }
+        var old = _selected;
+        _selected = s;
+        old?.RefreshTint();
+        s?.RefreshTint();
+    }
+
+    /// <summary>
+    /// True when the control can take focus: interactable, navigable, and the pointer would reach it at
+    /// its centre (so controls off screen, covered or under a higher canvas are left out).
+    /// </summary>
+    public bool IsReachable(Selectable s)
+    {
+        if (!s.IsInteractable() || s.navigation == NavigationMode.None)
+        {
+            return false;
+        }
+        var hit = Raycast(s.rectTransform.GetScreenRect().center);
+        return hit is not null && ReferenceEquals(hit.GetComponentInParent<Selectable>(), s);
+    }
+
+    private void ProcessNavigation()
+    {
+        if (!navigationEnabled)
+        {
+            return;
+        }
+        if (_selected is { } sel && (sel.IsDestroyRequested || !sel.IsInteractable()))
+        {
+            SetSelected(null);
+        }
+        if (TryReadMove(out var dir))
+        {
+            if (_selected is null || !IsReachable(_selected))
+            {
+                SetSelected(FindFirst());
+            }
+            else if (!_selected.OnMove(dir))
+            {
+                var next = FindNeighbour(_selected, dir);
+                if (next is not null)
+                {
+                    SetSelected(next);
+                }
+            }
+        }
+        var submit = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) ||
+            Input.GetGamepadButtonDown(GamepadButton.A);
+        if (submit && _selected is { } focused)
+        {
+            if (IsReachable(focused))
+            {
+                focused.OnSubmit();
+            }
+            else
+            {
+                SetSelected(null);
+            }
+        }
+    }
+
+    private static bool TryReadMove(out MoveDirection dir)
+    {
+        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft))
+        {
+            dir = MoveDirection.Left;
+        }
+        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadRight))
+        {
+            dir = MoveDirection.Right;
+        }
+        else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadUp))
+        {
+            dir = MoveDirection.Up;
+        }
+        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadDown))
+        {
+            dir = MoveDirection.Down;
+        }
+        else
+        {
+            dir = default;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The reachable control a reader meets first: the highest, then the leftmost.</summary>
+    private Selectable? FindFirst()
+    {
+        Selectable? best = null;
+        var bestPos = default(Vector2);
+        var all = Selectable.allSelectables;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (!IsReachable(s))
+            {
+                continue;
+            }
+            var c = s.rectTransform.GetScreenRect().center;
+            if (best is null || c.Y > bestPos.Y + 0.5f || (MathF.Abs(c.Y - bestPos.Y) <= 0.5f && c.X < bestPos.X))
+            {
+                best = s;
+                bestPos = c;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The reachable control nearest in a direction: among those whose centre lies ahead, the least
+    /// distance² / distance-ahead, which favours controls both close and in line.
+    /// </summary>
+    private Selectable? FindNeighbour(Selectable from, MoveDirection dir)
+    {
+        var axis = dir switch
+        {
+            MoveDirection.Left => -Vector2.UnitX,
+            MoveDirection.Right => Vector2.UnitX,
+            MoveDirection.Up => Vector2.UnitY,
+            _ => -Vector2.UnitY,
+        };
+        var origin = from.rectTransform.GetScreenRect().center;
+        Selectable? best = null;
+        var bestCost = float.MaxValue;
+        var all = Selectable.allSelectables;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (ReferenceEquals(s, from))
+            {
+                continue;
+            }
+            var d = s.rectTransform.GetScreenRect().center - origin;
+            var ahead = Vector2.Dot(d, axis);
+            if (ahead <= 0.5f)
+            {
+                continue;
+            }
+            var cost = d.LengthSquared() / ahead;
+            if (cost < bestCost && IsReachable(s))
+            {
+                best = s;
+                bestCost = cost;
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,8 @@
+namespace HoseCrew.Platform.UI;
+
+public enum GuiElementKind
+{
+    Label,
+    Box,
+    Button,
+}

@@ -1,0 +1,9 @@
+namespace HoseCrew.Platform.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+}
