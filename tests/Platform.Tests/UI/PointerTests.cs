@@ -189,7 +189,7 @@ public class PointerTests
 
         Assert.True(host.Click(button));
         Assert.True(ran);
-        Assert.Contains(Engine.Errors, e => e.Message == "boom");
+        Assert.Contains(Platform.Objects.Engine.Errors, e => e.Message == "boom");
     }
 
     [Fact]
