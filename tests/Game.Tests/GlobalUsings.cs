@@ -8,4 +8,5 @@ global using HoseCrew.Platform.Hosting;
 global using HoseCrew.Platform.Mathematics;
 global using HoseCrew.Platform.Objects;
 global using HoseCrew.Platform.Scenes;
+global using HoseCrew.Platform.Storage;
 global using HoseCrew.Platform.Timing;
