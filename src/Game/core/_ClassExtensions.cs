@@ -94,6 +94,15 @@ public static class _ClassExtensions
         return pointOnLine + lineDirection * Vector3.Dot(point - pointOnLine, lineDirection);
     }
 
+    /// <summary>Sets the image's alpha and keeps its red, green and blue; an absent or destroyed image is left alone.</summary>
+    public static void SetTransparency(this Image? image, float alpha)
+    {
+        if (image.IsAlive())
+        {
+            image.color = image.color with { a = alpha };
+        }
+    }
+
     // A copy, so destroying or re-parenting while walking does not skip any.
     private static Transform[] ChildrenOf(GameObject go)
     {

@@ -8,7 +8,6 @@ public sealed class DataManagerTests
     public void A_fresh_installation_reads_the_defaults()
     {
         using var host = new GameHost();
-       using var store = new TestStore(host);
         var data = ServicesFixture.StartDataManager();
 
         (string Name, object Read, object Expected)[] rows =
@@ -40,7 +39,7 @@ public sealed class DataManagerTests
             Assert.True(Equals(expected, read), $"{name}: expected {expected}, read {read}");
         }
         // Construction writes nothing.
-        Assert.False(store.Store.HasUnsavedChanges);
+        Assert.False(host.Store.HasUnsavedChanges);
         Assert.False(PlayerPrefs.HasKey("Coins"));
     }
 
@@ -61,44 +60,41 @@ public sealed class DataManagerTests
     public void Level_and_vehicle_choices_reach_the_file_at_once_and_balances_wait_for_a_flush(string key, bool flushedAtOnce)
     {
         using var host = new GameHost();
-       using var store = new TestStore(host);
         var data = ServicesFixture.StartDataManager();
 
         Write(data, key);
 
         Assert.True(PlayerPrefs.HasKey(key));
-        Assert.Equal(flushedAtOnce, store.OnDisk(key));
+        Assert.Equal(flushedAtOnce, host.OnDisk(key));
         // The next flush by anyone takes the rest along.
         PlayerPrefs.Save();
-        Assert.True(store.OnDisk(key));
+        Assert.True(host.OnDisk(key));
     }
 
     [Fact]
     public void LevelsUnlocked_is_only_ever_raised_and_flushes_only_when_raised()
     {
         using var host = new GameHost();
-       using var store = new TestStore(host);
         var data = ServicesFixture.StartDataManager();
 
         data.LevelsUnlocked = 5;
-        Assert.Equal(5, store.IntOnDisk("LevelsUnlocked"));
+        Assert.Equal(5, host.IntOnDisk("LevelsUnlocked"));
 
         data.Coins = 120;
         data.LevelsUnlocked = 3;
         data.LevelsUnlocked = 5;
         Assert.Equal(5, data.LevelsUnlocked);
-        Assert.False(store.OnDisk("Coins"));
+        Assert.False(host.OnDisk("Coins"));
 
         data.LevelsUnlocked = 6;
-        Assert.Equal(6, store.IntOnDisk("LevelsUnlocked"));
-        Assert.Equal(120, store.IntOnDisk("Coins"));
+        Assert.Equal(6, host.IntOnDisk("LevelsUnlocked"));
+        Assert.Equal(120, host.IntOnDisk("Coins"));
     }
 
     [Fact]
     public void Bonus_flags_are_kept_per_id_in_plain_decimal_whatever_the_culture()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         var data = ServicesFixture.StartDataManager();
         var culture = CultureInfo.CurrentCulture;
         // Swedish writes its minus sign as U+2212.
@@ -125,7 +121,6 @@ public sealed class DataManagerTests
     public void Boosters_store_one_or_zero_and_read_any_nonzero_as_true()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         var data = ServicesFixture.StartDataManager();
 
         data.UseTimeBooster = true;
@@ -141,7 +136,6 @@ public sealed class DataManagerTests
     public void A_second_store_in_a_later_scene_destroys_its_own_object_and_changes_nothing()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         var first = ServicesFixture.StartDataManager();
         first.Coins = 250;
         _DataManager? second = null;
@@ -164,7 +158,6 @@ public sealed class DataManagerTests
     public void Without_a_store_component_Instance_says_what_is_missing()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         Assert.False(_DataManager.HasInstance);
         var e = Assert.Throws<InvalidOperationException>(() => _DataManager.Instance);
         Assert.Contains("_DataManager", e.Message, StringComparison.Ordinal);
@@ -174,7 +167,6 @@ public sealed class DataManagerTests
     public void The_owned_vehicle_list_is_the_bool_list_Owned()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         var data = ServicesFixture.StartDataManager();
 
         data.currentPlayer = [true, false, true];

@@ -6,7 +6,6 @@ public sealed class PreferenceArrayTests
     public void A_bool_list_is_a_length_entry_and_one_bool_value_per_element()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         Assert.Empty(PreferenceArray.GetBoolArray("Owned"));
 
         PreferenceArray.SetBoolArray("Owned", [true, false, true]);
@@ -28,7 +27,6 @@ public sealed class PreferenceArrayTests
     public void A_stored_bool_reads_true_only_for_1_and_2_means_missing(int stored, bool defaultValue, bool expected)
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         PlayerPrefs.SetInt("PreferenceValue:bool:Flag", stored);
         Assert.Equal(expected, PreferenceValues.GetBool("Flag", defaultValue));
     }
@@ -37,7 +35,6 @@ public sealed class PreferenceArrayTests
     public void Missing_elements_read_as_their_type_default()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         PlayerPrefs.SetInt("PreferenceArray:Bool:L:B", 2);
         PlayerPrefs.SetInt("PreferenceValue:bool:PreferenceArray:Bool:B1", 5);
         PlayerPrefs.SetInt("PreferenceArray:Quaternion:L:Q", 1);
@@ -54,7 +51,6 @@ public sealed class PreferenceArrayTests
     public void Byte_colours_keep_the_low_eight_bits_of_each_stored_channel()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         PreferenceArray.SetColour32Array("Paint", [new Color32(1, 2, 3, 4)]);
         const string K = "PreferenceValue:Colour32:PreferenceArray:Colour32:Paint0";
         Assert.Equal(3, PlayerPrefs.GetInt(K + "-b"));
@@ -69,7 +65,6 @@ public sealed class PreferenceArrayTests
     public void Every_type_reads_back_what_was_written_under_its_own_keys()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         PreferenceArray.SetIntArray("L", [7, -2]);
         PreferenceArray.SetFloatArray("L", [1.5f, 2f]);
         PreferenceArray.SetStringArray("L", ["fire", ""]);
@@ -100,7 +95,6 @@ public sealed class PreferenceArrayTests
     public void Rotations_are_kept_as_euler_angles_and_read_back_as_the_same_rotation()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         var turned = Rotation.Euler(-30f, 200f, 45f);
         PreferenceArray.SetQuaternionArray("R", [turned, Quaternion.Identity]);
 
@@ -119,20 +113,18 @@ public sealed class PreferenceArrayTests
     public void The_length_entry_governs_and_nothing_is_deleted_or_flushed()
     {
         using var host = new GameHost();
-       using var store = new TestStore(host);
         PreferenceArray.SetIntArray("Laps", [1, 2, 3]);
         PreferenceArray.SetIntArray("Laps", [9]);
 
         Assert.Equal([9], PreferenceArray.GetIntArray("Laps"));
         Assert.Equal(3, PlayerPrefs.GetInt("PreferenceArray:Int:Laps2"));
-        Assert.False(store.OnDisk("PreferenceArray:Int:L:Laps"));
+        Assert.False(host.OnDisk("PreferenceArray:Int:L:Laps"));
     }
 
     [Fact]
     public void Names_that_run_into_an_index_share_entries()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         PreferenceArray.SetIntArray("A", Enumerable.Range(0, 13).ToArray());
         PreferenceArray.SetIntArray("A1", [0, 0, 99]);
 
@@ -143,7 +135,6 @@ public sealed class PreferenceArrayTests
     public void A_damaged_negative_length_reads_as_an_empty_list_and_says_so()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         Log.ClearRecent();
         PlayerPrefs.SetInt("PreferenceArray:Bool:L:Owned", -4);
 
@@ -156,7 +147,6 @@ public sealed class PreferenceArrayTests
     public void Writing_no_list_is_refused()
     {
         using var host = new GameHost();
-        using var store = new TestStore(host);
         Assert.Throws<ArgumentNullException>(() => PreferenceArray.SetBoolArray("Owned", null!));
     }
 }

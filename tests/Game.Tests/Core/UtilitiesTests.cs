@@ -166,6 +166,24 @@ public sealed class UtilitiesTests
         Assert.Equal(int.MinValue, ObjectLayerMask.Of(-1));
     }
 
+    [Fact]
+    public void SetTransparency_changes_only_the_alpha_of_a_live_image()
+    {
+        using var host = new GameHost();
+        var canvas = UIObject.CreateCanvas("canvas");
+        var image = UIObject.CreateImage("fill", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 20f));
+        image.color = new Color(0.2f, 0.4f, 0.6f, 1f);
+
+        image.SetTransparency(0.25f);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.25f), image.color);
+
+        ((Image?)null).SetTransparency(0.5f);
+        EngineObject.Destroy(image.gameObject);
+        host.Step();
+        image.SetTransparency(0.75f);
+        Assert.Equal(0.25f, image.color.a);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
