@@ -21,3 +21,4 @@ global using HoseCrew.Platform.Storage;
 global using HoseCrew.Platform.Timing;
 global using HoseCrew.Platform.Tweening;
 global using HoseCrew.Platform.UI;
+global using HoseCrew.Game.LevelUI;
