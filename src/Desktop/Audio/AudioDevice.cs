@@ -9,7 +9,8 @@ namespace HoseCrew.Desktop.Audio;
 /// mixer's rate, refilled from the main thread each frame. Without a device the game runs silent and
 /// the mixer keeps pumping by frame time, so sounds still end when they should.
 /// Create it after the game loop (which resets the engine) and call <see cref="Update"/> once a frame,
-/// on the thread that opened it.
+/// on the thread that opened it. Measured through a PulseAudio null sink: every frame
+/// arrives, gapless, except about 60 ms of the first sound after opening, lost downstream of the stream.
 /// </summary>
 public sealed unsafe class AudioDevice : IDisposable
 {
@@ -59,6 +60,7 @@ public sealed unsafe class AudioDevice : IDisposable
             return;
         }
         _open = true;
+        SoftwareMixer.AutoPump = false;
         // Prime both buffers so the device starts with sound, not with an underrun.
         Feed();
         Raylib.PlayAudioStream(_stream);
