@@ -33,7 +33,10 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
         }
     }
 
-    /// <summary>Adopts this instance or, when another one is live, destroys this one's object.</summary>
+    /// <summary>
+    /// Adopts this instance or, when another one is live, destroys this one's object. A derived type
+    /// that overrides it calls the base first and stops when <see cref="EngineObject.IsDestroyRequested"/> is set.
+    /// </summary>
     protected override void Awake()
     {
         if (!IsLive(_instance))
