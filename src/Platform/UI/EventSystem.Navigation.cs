@@ -129,8 +129,9 @@ public sealed partial class EventSystem
     }
 
     /// <summary>
-    /// The reachable control nearest in a direction: among those whose centre lies ahead, the least
-    /// distance² / distance-ahead, which favours controls both close and in line.
+    /// The reachable control nearest in a direction: among those whose centre lies ahead, within about
+    /// 60° of it, the one with the least distance ahead plus twice the distance aside: the same row or
+    /// column wins over a nearer control off the line.
     /// </summary>
     private Selectable? FindNeighbour(Selectable from, MoveDirection dir)
     {
@@ -154,11 +155,13 @@ public sealed partial class EventSystem
             }
             var d = s.rectTransform.GetScreenRect().center - origin;
             var ahead = Vector2.Dot(d, axis);
-            if (ahead <= 0.5f)
+            var aside = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
+            // Only within about 60° of the direction: with nothing that way the focus stays put.
+            if (ahead <= 0.5f || aside > ahead * 1.75f)
             {
                 continue;
             }
-            var cost = d.LengthSquared() / ahead;
+            var cost = ahead + 2f * aside;
             if (cost < bestCost && IsReachable(s))
             {
                 best = s;

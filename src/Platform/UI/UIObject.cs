@@ -61,4 +61,48 @@ public static class UIObject
         }
         return button;
     }
+
+    /// <summary>
+    /// A horizontal slider: a background, a fill area with the fill, and a handle as wide as the slider
+    /// is high moving along a track inset by half its width (so the handle stays inside at both ends).
+    /// </summary>
+    public static Slider CreateSlider(string name, Transform parent, Vector2 anchor, Vector2 anchoredPosition, Vector2 size)
+    {
+        var background = CreateImage(name, parent, anchor, anchoredPosition, size);
+        background.color = new Mathematics.Color(0.2f, 0.2f, 0.2f, 1f);
+        var slider = background.gameObject.AddComponent<Slider>();
+        var fillArea = Create("Fill Area", background.transform).Stretch();
+        var fill = Create<Image>("Fill", fillArea);
+        fill.rectTransform.sizeDelta = Vector2.Zero;
+        var track = Create("Handle Slide Area", background.transform).Stretch();
+        track.sizeDelta = new Vector2(-size.Y, 0f);
+        var handle = Create<Image>("Handle", track);
+        handle.rectTransform.sizeDelta = new Vector2(size.Y, 0f);
+        handle.cornerRadius = size.Y * 0.5f;
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = handle.rectTransform;
+        slider.targetGraphic = handle;
+        return slider;
+    }
+
+    /// <summary>A toggle: a square box with a check mark inside, and a label to its right when given.</summary>
+    public static Toggle CreateToggle(string name, Transform parent, Vector2 anchor, Vector2 anchoredPosition, float boxSize, string? label = null)
+    {
+        var box = CreateImage(name, parent, anchor, anchoredPosition, new Vector2(boxSize));
+        var toggle = box.gameObject.AddComponent<Toggle>();
+        var check = Create<Image>("Checkmark", box.transform);
+        check.rectTransform.Stretch(boxSize * 0.2f);
+        check.color = new Mathematics.Color(0.1f, 0.6f, 0.2f, 1f);
+        toggle.targetGraphic = box;
+        toggle.graphic = check;
+        if (label is not null)
+        {
+            var text = Create<Text>("Label", box.transform);
+            text.rectTransform.Set(new Vector2(1f, 0f), Vector2.One, new Vector2(0f, 0.5f), new Vector2(boxSize * 0.3f, 0f), new Vector2(boxSize * 6f, 0f));
+            text.text = label;
+            text.fontSize = (int)MathF.Max(12f, boxSize * 0.6f);
+            text.alignment = TextAnchor.MiddleLeft;
+        }
+        return toggle;
+    }
 }
