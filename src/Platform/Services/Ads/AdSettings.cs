@@ -38,6 +38,9 @@ public sealed record AdSettings
 
     public static AdSettings Defaults { get; } = new();
 
+    /// <summary>The settings the networks run with in this run (read from the data folder on first use).</summary>
+    public static AdSettings Current => AdRuntime.Current.Settings;
+
     /// <summary>Reads the settings file of a data folder; a missing file gives the defaults silently.</summary>
     public static AdSettings Load(string dataDirectory)
     {

@@ -1,0 +1,40 @@
+using System.Globalization;
+using HoseCrew.Platform.Services.Analytics;
+
+namespace HoseCrew.Game.Ads;
+
+/// <summary>The game's analytics events, shared by <see cref="RemoteValues"/> and <see cref="AdManager"/>.</summary>
+internal static class GameAnalytics
+{
+    public const string SplashScene = "Splash_Scene";
+
+    /// <summary>A level's event name: the prefix and the plain decimal level number ("Passed_Level_" + 7).</summary>
+    public static string LevelName(string prefix, int levelNumber) => prefix + levelNumber.ToString(CultureInfo.InvariantCulture);
+
+    // Scores are whole coins; the fraction is dropped, never rounded.
+    public static int Score(float value) => float.IsFinite(value) ? (int)Math.Clamp(MathF.Truncate(value), int.MinValue, int.MaxValue) : 0;
+
+    public static void Design(string name) => AnalyticsService.NewDesignEvent(name);
+
+    public static void LevelStart(string levelname, int levelNumber) =>
+        AnalyticsService.NewProgressionEvent(ProgressionStatus.Start, LevelName(levelname, levelNumber));
+
+    public static void LevelComplete(string levelname, int levelNumber, float levelScore) =>
+        AnalyticsService.NewProgressionEvent(ProgressionStatus.Complete, LevelName(levelname, levelNumber), null, Score(levelScore));
+
+    public static void LevelFailed(string levelname, int levelNumber, float levelScore) =>
+        AnalyticsService.NewProgressionEvent(ProgressionStatus.Fail, LevelName(levelname, levelNumber), null, Score(levelScore));
+
+    public static void Garage() => AnalyticsService.NewProgressionEvent(ProgressionStatus.Start, "OpenGarage");
+
+    public static void TaskStart(string taskName) => AnalyticsService.NewProgressionEvent(ProgressionStatus.Start, taskName);
+
+    public static void TaskSuccessful(string taskName, float taskScore) =>
+        AnalyticsService.NewProgressionEvent(ProgressionStatus.Complete, taskName, taskScore.ToString(CultureInfo.InvariantCulture));
+
+    public static void TaskFailed(string taskName, float taskScore) =>
+        AnalyticsService.NewProgressionEvent(ProgressionStatus.Fail, taskName, taskScore.ToString(CultureInfo.InvariantCulture));
+
+    public static void Resource(bool isAdd, float amount, string itemType) =>
+        AnalyticsService.NewResourceEvent(isAdd ? ResourceFlow.Source : ResourceFlow.Sink, "Coins", amount, itemType, "");
+}
