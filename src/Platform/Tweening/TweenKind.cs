@@ -16,4 +16,10 @@ internal enum TweenKind
     LocalScale,
     PunchScale,
     ShakeScale,
+    AnchoredPosition,
+    AnchoredPositionAxis,
+    GraphicColor,
+    GraphicAlpha,
+    CanvasGroupAlpha,
+    FillAmount,
 }

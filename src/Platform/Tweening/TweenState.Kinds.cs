@@ -45,6 +45,9 @@ internal sealed partial class TweenState
                 From = RestScale();
                 BuildShakePath();
                 break;
+            default:
+                CaptureUi();
+                break;
         }
     }
 
@@ -107,6 +110,9 @@ internal sealed partial class TweenState
                 break;
             case TweenKind.ShakeScale:
                 TargetTransform.localScale = Xyz(From) + ShakeOffset(e);
+                break;
+            default:
+                WriteUi(e);
                 break;
         }
     }

@@ -6,7 +6,7 @@ namespace HoseCrew.Platform.Tweening;
 
 /// <summary>
 /// The tweening library's entry points that need no target, its global settings and kill by target.
-/// Transform tweens are extension methods in <see cref="TransformTweens"/>.
+/// Transform tweens are extension methods in <see cref="TransformTweens"/>, interface ones in <see cref="UiTweens"/>.
 /// <para>
 /// Several tweens may drive the same value at once: none kills another. All run each frame in the
 /// order they were made, so the newest writes last and wins while both run. Axis tweens write only

@@ -3,6 +3,7 @@ using HoseCrew.Platform.Hosting;
 using HoseCrew.Platform.Mathematics;
 using HoseCrew.Platform.Objects;
 using HoseCrew.Platform.Tweening;
+using HoseCrew.Platform.UI;
 
 namespace HoseCrew.Platform.Tests.Tweening;
 
@@ -28,9 +29,13 @@ public class TweenAllocationTests
         Action<Color> setColour = c => colour = c;
         for (var i = 0; i < 100; i++)
         {
-            var t = new GameObject("t" + i).transform;
-            var tween = (i % 10) switch
+            var image = new GameObject("t" + i, new RectTransform()).AddComponent<Image>();
+            var t = image.transform;
+            var tween = (i % 13) switch
             {
+                10 => image.rectTransform.TweenAnchorPosY(40f, 0.5f),
+                11 => image.TweenFade(0f, 0.3f),
+                12 => image.TweenFillAmount(0.2f, 0.6f),
                 0 => t.TweenMove(new Vector3(i, 1f, 2f), 0.5f),
                 1 => t.TweenLocalMoveY(3f, 0.4f),
                 2 => t.TweenRotate(new Vector3(0f, 90f, 0f), 0.7f),
