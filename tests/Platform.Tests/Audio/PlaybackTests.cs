@@ -120,8 +120,10 @@ public class PlaybackTests
         Assert.Equal(0, SoftwareMixer.ActiveVoiceCount);
     }
 
-    [Fact]
-    public void Pause_holds_the_place_and_UnPause_goes_on_from_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the menus resume their gameplay sounds with Play
+    public void Pause_holds_the_place_and_UnPause_or_Play_goes_on_from_it(bool resumeWithPlay)
     {
         using var host = new GameHost();
         var source = Source(Level(0.25f, 1f));
@@ -133,7 +135,18 @@ public class PlaybackTests
         Assert.Equal(0f, AudioMeter.Peak(Render(2.0)));
         Assert.Equal(0.5f, source.time, 3);
 
-        source.UnPause();
+        // A click played while paused is not held back by the pause before it.
+        source.PlayOneShot(Level(0.1f, 0.1f));
+        Assert.Equal(0.1f, Render(0.2)[10], 4);
+
+        if (resumeWithPlay)
+        {
+            source.Play();
+        }
+        else
+        {
+            source.UnPause();
+        }
         var rest = Render(1.0);
         Assert.Equal(22_050, AudioMeter.AudibleFrames(rest));
         Assert.False(source.isPlaying);
