@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoseCrew.Platform.Rendering;
 
 namespace HoseCrew.Platform.Dynamics;
 
@@ -67,6 +68,15 @@ public static class Physics
         }
         return world.Raycast(origin, direction, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction), null, out hitInfo);
     }
+
+    public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray.origin, ray.direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>A ray from a camera through a screen point, say, against the world.</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
     internal static bool HitsTriggers(QueryTriggerInteraction q) => q switch
     {

@@ -1,0 +1,74 @@
+using HoseCrew.Platform.Inputs;
+
+namespace HoseCrew.Platform.Vehicles;
+
+/// <summary>
+/// The player's driving input, shared by every vehicle: keyboard (arrows or WASD, space for the
+/// handbrake), gamepad (left stick steers, right trigger throttle, left trigger brake, X handbrake)
+/// and the on-screen controls read by the global mobile input mode.
+/// </summary>
+public static class VehicleInput
+{
+    private const float StickDeadZone = 0.12f;
+
+    /// <summary>Tilt (in g, sideways) that gives full lock.</summary>
+    public const float FullTilt = 0.5f;
+
+    public static MobileInputMode mode { get; set; } = MobileInputMode.Buttons;
+
+    /// <summary>The mode by its stored number: 0 buttons, 1 tilt, 2 steering wheel; others are refused.</summary>
+    public static void SetMode(int value)
+    {
+        if (!Enum.IsDefined((MobileInputMode)value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value, "the mobile input mode is 0 (buttons), 1 (tilt) or 2 (steering wheel)");
+        }
+        mode = (MobileInputMode)value;
+    }
+
+    /// <summary>What the on-screen buttons and wheel have set; the controls canvas binds to it.</summary>
+    public static IOnScreenDrivingControls onScreen { get; set; } = new OnScreenDrivingControls();
+
+    /// <summary>Everything the player holds now, merged: the strongest throttle and brake, the first steer that is not centred.</summary>
+    public static DrivingInput ReadPlayer()
+    {
+        var kbThrottle = Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W) ? 1f : 0f;
+        var kbBrake = Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S) ? 1f : 0f;
+        var kbSteer = (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D) ? 1f : 0f)
+            - (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) ? 1f : 0f);
+        var kbHand = Input.GetKey(KeyCode.Space);
+
+        var padSteer = Input.GetGamepadAxis(GamepadAxis.LeftX);
+        if (MathF.Abs(padSteer) < StickDeadZone)
+        {
+            padSteer = 0f;
+        }
+        var padThrottle = Input.GetGamepadAxis(GamepadAxis.RightTrigger);
+        var padBrake = Input.GetGamepadAxis(GamepadAxis.LeftTrigger);
+        var padHand = Input.GetGamepadButton(GamepadButton.X);
+
+        var touch = onScreen;
+        var touchThrottle = touch.gas ? 1f : 0f;
+        var touchBrake = touch.brake ? 1f : 0f;
+        var touchSteer = mode switch
+        {
+            MobileInputMode.Tilt => Input.acceleration.X / FullTilt,
+            MobileInputMode.SteeringWheel => touch.steeringWheel,
+            _ => (touch.right ? 1f : 0f) - (touch.left ? 1f : 0f),
+        };
+
+        var steer = kbSteer != 0f ? kbSteer : padSteer != 0f ? padSteer : touchSteer;
+        return new DrivingInput(
+            MathF.Max(kbThrottle, MathF.Max(padThrottle, touchThrottle)),
+            MathF.Max(kbBrake, MathF.Max(padBrake, touchBrake)),
+            steer,
+            kbHand || padHand || touch.handbrake).Clamped();
+    }
+
+    /// <summary>Back to buttons with nothing held (a new game loop).</summary>
+    public static void Reset()
+    {
+        mode = MobileInputMode.Buttons;
+        onScreen = new OnScreenDrivingControls();
+    }
+}
