@@ -21,4 +21,5 @@ global using HoseCrew.Platform.Storage;
 global using HoseCrew.Platform.Timing;
 global using HoseCrew.Platform.Tweening;
 global using HoseCrew.Platform.UI;
+global using HoseCrew.Game.Level;
 global using HoseCrew.Game.LevelUI;

@@ -1,0 +1,260 @@
+using System.Globalization;
+
+namespace HoseCrew.Game.Level;
+
+/// <summary>
+/// The level being played: picks the level and vehicle, runs the countdown clock and the remaining
+/// count, and turns the end of either into the level's pass or failure, each raised once.
+/// Button operations for particular vehicles live in partial files beside this one.
+/// </summary>
+public sealed partial class gameplayController : Behaviour
+{
+    /// <summary>The live controller; the first one wins and lives with its scene.</summary>
+    public static gameplayController? instance;
+
+    public List<LevelInfo> Levels = [];
+    public List<GameObject> Cars = [];
+    public Text? CoinsUI;
+    public GameObject? timePannel;
+    public int SelectedLevel;
+    public int CarPref;
+    public GameObject? SelectedCar;
+    public GameObject? tutorial;
+    public int levelTimer;
+    private Text? _timerText;
+    public int minutes;
+    public int seconds;
+    public Button? CameraButton;
+    private bool failed;
+    private bool pass;
+    public Text? Checkpoints;
+    public Text? totalHits;
+    public GameObject? hitUi;
+    public GameObject? VehicleControlsCanvas;
+    public GameObject? _mainCamera;
+
+    // A stored level index from here on plays one of the middle levels at random.
+    private const int RandomLevelFrom = 30;
+
+    private static readonly Color Black = new(0f, 0f, 0f, 1f);
+    private static readonly Color White = new(1f, 1f, 1f, 1f);
+
+    private Action? _timer;
+    private readonly PointerEventData _tap = new();
+
+    private Text? TimerText
+    {
+        get
+        {
+            if (_timerText.IsNull())
+            {
+                _timerText = _UIController.Instance?.mainUI_panel?.Timer_Text;
+            }
+            return _timerText;
+        }
+    }
+
+    private LevelInfo Selected => Levels[SelectedLevel];
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive())
+        {
+            instance = this;
+        }
+        _timer = Timer;
+    }
+
+    protected override void Start()
+    {
+        pass = false;
+        SelectedLevel = _DataManager.Instance.CurrentLevelNo;
+        if (SelectedLevel >= RandomLevelFrom)
+        {
+            SelectedLevel = Random.Shared.Next(9, 14);
+        }
+        CarPref = _DataManager.Instance.CurrentCarNo;
+        ManageLevels();
+        ManageCars();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private void ManageLevels()
+    {
+        var level = Selected;
+        level.Level?.SetActive(true);
+        levelTimer = level.LevelTime;
+        Checkpoints?.SetNumber(level.TotalCheckpoints);
+        totalHits?.SetNumber(level.TotalCheckpoints);
+    }
+
+    public void ManageCars()
+    {
+        for (var i = 0; i < Cars.Count; i++)
+        {
+            if (i == CarPref)
+            {
+                Cars[i].SetActive(true);
+                SelectedCar = Cars[i];
+                SpawnPosition();
+            }
+            else
+            {
+                Cars[i].SetActive(false);
+            }
+        }
+        if (SelectedCar is not null)
+        {
+            FollowSelectedCar(SelectedCar.transform);
+        }
+    }
+
+    /// <summary>Points the scene's camera follower and minimap at the vehicle.</summary>
+    partial void FollowSelectedCar(Transform car);
+
+    private void SpawnPosition()
+    {
+        var spawn = Selected.SpawnPosition;
+        if (SelectedCar is null || spawn is null)
+        {
+            return;
+        }
+        SelectedCar.transform.position = spawn.position;
+        SelectedCar.transform.rotation = spawn.rotation;
+    }
+
+    public void StartTimer()
+    {
+        minutes = levelTimer / 60;
+        seconds = levelTimer % 60;
+        ShowTime();
+        InvokeRepeating(_timer!, 0f, 1f);
+    }
+
+    /// <summary>Starts the clock when the vehicle is handed to the player.</summary>
+    public void TimeManager()
+    {
+        StartTimer();
+        Timer();
+        var audio = SelectedCar?.GetComponent<AudioSource>();
+        if (audio is not null)
+        {
+            audio.volume = 0.5f;
+        }
+    }
+
+    private void Timer()
+    {
+        if (minutes < 0 || seconds < 0)
+        {
+            Log.Info("gameplayController: time is up");
+            CancelInvoke(_timer!);
+            LevelFailed();
+            return;
+        }
+        seconds--;
+        if (seconds < 0)
+        {
+            minutes--;
+            seconds = 59;
+        }
+        if (minutes <= 0)
+        {
+            var text = TimerText;
+            if (seconds <= 9)
+            {
+                if (text is not null)
+                {
+                    text.color = Black;
+                    if (timePannel is not null)
+                    {
+                        var s = text.transform.localScale;
+                        timePannel.transform.TweenPunchScale(new Vector3(s.X + 0.02f, s.Y + 0.02f, 0f), 0.3f, 1, 0.2f);
+                    }
+                }
+            }
+            if (seconds >= 16 && text is not null)
+            {
+                text.color = White;
+            }
+            if (minutes < 0)
+            {
+                return;
+            }
+        }
+        ShowTime();
+    }
+
+    private void ShowTime()
+    {
+        var text = TimerText;
+        if (text is not null)
+        {
+            text.text = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>One counted event: a checkpoint or flag reached, or a cone hit hard.</summary>
+    public void MissionManager()
+    {
+        var level = Selected;
+        level.TotalCheckpoints--;
+        if (level.TotalCheckpoints < 0)
+        {
+            level.TotalCheckpoints = 0;
+        }
+        totalHits?.SetNumber(level.TotalCheckpoints);
+        Checkpoints?.SetNumber(level.TotalCheckpoints);
+        if (level.TotalCheckpoints > 0)
+        {
+            return;
+        }
+        // In these levels the count is an allowance of hits, not checkpoints to reach.
+        if (SelectedLevel is >= 15 and <= 19)
+        {
+            LevelFailed();
+        }
+        else
+        {
+            levelPassed();
+        }
+    }
+
+    private void levelPassed()
+    {
+        if (pass)
+        {
+            return;
+        }
+        pass = true;
+        _EventManager.OnLevelPassed.Raise();
+    }
+
+    private void LevelFailed()
+    {
+        if (failed)
+        {
+            return;
+        }
+        failed = true;
+        _EventManager.OnLevelFailed.Raise();
+    }
+
+    public void CameraClick()
+    {
+        CameraButton?.OnPointerClick(_tap);
+    }
+
+    public void TutorialOff()
+    {
+        _DataManager.Instance.Life = 1;
+        tutorial?.SetActive(false);
+    }
+}
