@@ -29,23 +29,44 @@ public static class Input
     private static readonly object _gate = new();
     private static Vector2 _feedPointer;
     private static Vector3 _feedTilt;
+    private static Vector3 _acceleration = new(0f, 0f, -1f);
+    private static bool _anyKeyDown;
 
     public static Vector2 mousePosition { get; private set; }
 
     public static Vector2 mouseScrollDelta { get; private set; }
 
     /// <summary>Device tilt as gravity in g; (0, 0, -1) lies flat. Hosts without a sensor feed the left stick.</summary>
-    public static Vector3 acceleration { get; private set; } = new(0f, 0f, -1f);
+    public static Vector3 acceleration
+    {
+        get => blocked ? new Vector3(0f, 0f, -1f) : _acceleration;
+        private set => _acceleration = value;
+    }
 
     public static bool gamepadConnected { get; private set; }
 
-    public static bool anyKeyDown { get; private set; }
+    public static bool anyKeyDown
+    {
+        get => !blocked && _anyKeyDown;
+        private set => _anyKeyDown = value;
+    }
 
-    public static bool GetKey(KeyCode key) => _held[(int)key];
+    /// <summary>
+    /// While true (a full-screen ad is up) keys, gamepad and tilt read as idle; the pointer still reaches
+    /// the interface, where the overlay's canvas is on top. What is fed meanwhile is still tracked.
+    /// </summary>
+    public static bool blocked { get; set; }
 
-    public static bool GetKeyDown(KeyCode key) => _down[(int)key];
+    public static bool GetKey(KeyCode key) => !blocked && _held[(int)key];
 
-    public static bool GetKeyUp(KeyCode key) => _up[(int)key];
+    public static bool GetKeyDown(KeyCode key) => !blocked && _down[(int)key];
+
+    public static bool GetKeyUp(KeyCode key) => !blocked && _up[(int)key];
+
+    /// <summary>A key press whether or not input is blocked, for whatever blocks it.</summary>
+    internal static bool GetKeyDownUnblocked(KeyCode key) => _down[(int)key];
+
+    internal static bool GetGamepadButtonDownUnblocked(GamepadButton b) => _padDown[(int)b];
 
     public static bool GetMouseButton(int button) => button is >= 0 and < MouseButtons && _mouseHeld[button];
 
@@ -53,13 +74,13 @@ public static class Input
 
     public static bool GetMouseButtonUp(int button) => button is >= 0 and < MouseButtons && _mouseUp[button];
 
-    public static bool GetGamepadButton(GamepadButton b) => _padHeld[(int)b];
+    public static bool GetGamepadButton(GamepadButton b) => !blocked && _padHeld[(int)b];
 
-    public static bool GetGamepadButtonDown(GamepadButton b) => _padDown[(int)b];
+    public static bool GetGamepadButtonDown(GamepadButton b) => !blocked && _padDown[(int)b];
 
-    public static bool GetGamepadButtonUp(GamepadButton b) => _padUp[(int)b];
+    public static bool GetGamepadButtonUp(GamepadButton b) => !blocked && _padUp[(int)b];
 
-    public static float GetGamepadAxis(GamepadAxis a) => _axes[(int)a];
+    public static float GetGamepadAxis(GamepadAxis a) => blocked ? 0f : _axes[(int)a];
 
     // What hosts call, as things happen.
 
@@ -191,5 +212,6 @@ public static class Input
         mouseScrollDelta = Vector2.Zero;
         acceleration = new Vector3(0f, 0f, -1f);
         gamepadConnected = false;
+        blocked = false;
     }
 }
