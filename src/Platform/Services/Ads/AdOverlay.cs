@@ -1,4 +1,6 @@
+using HoseCrew.Platform.Audio;
 using HoseCrew.Platform.Diagnostics;
+using HoseCrew.Platform.Inputs;
 
 namespace HoseCrew.Platform.Services.Ads;
 
@@ -11,6 +13,9 @@ public static class AdOverlay
 {
     public const float VideoSeconds = 5f;
 
+    /// <summary>The share of the game's volume left while an ad is up.</summary>
+    public const float DuckedVolume = 0.2f;
+
     private static readonly (string Headline, string Body)[] _houseAdverts =
     [
         ("New trucks in the garage", "Save your coins and drive a bigger fire truck"),
@@ -21,6 +26,9 @@ public static class AdOverlay
     private static Action<bool>? _onEnded;
     private static Action? _onTapped;
     private static int _advert;
+    private static float _volumeBefore = 1f;
+    private static float _volumeDucked = -1f;
+    private static bool _releaseInput;
 
     public static bool isShowing => kind != AdOverlayKind.None;
 
@@ -101,6 +109,12 @@ public static class AdOverlay
         _onTapped = onTapped;
         shownCount++;
         Log.Info($"ad overlay up: {what} from the {byNetwork}");
+        Input.blocked = true;
+        _releaseInput = false;
+        _volumeBefore = AudioListener.volume;
+        AudioListener.volume = _volumeBefore * DuckedVolume;
+        _volumeDucked = AudioListener.volume;
+        AdOverlayView.Refresh();
         ShowingChanged?.Invoke(true);
         return true;
     }
@@ -116,11 +130,23 @@ public static class AdOverlay
         {
             elapsed = VideoSeconds;
             End(true);
+            return;
         }
+        AdOverlayView.Refresh();
+    }
+
+    internal static void ReleaseInputIfDone()
+    {
+        if (_releaseInput && !isShowing)
+        {
+            Input.blocked = false;
+        }
+        _releaseInput = false;
     }
 
     internal static void Reset()
     {
+        _releaseInput = false;
         kind = AdOverlayKind.None;
         _onEnded = null;
         _onTapped = null;
@@ -130,7 +156,9 @@ public static class AdOverlay
         body = "";
         shownCount = 0;
         _advert = 0;
+        _volumeDucked = -1f;
         ShowingChanged = null;
+        AdOverlayView.Forget();
     }
 
     private static void End(bool watched)
@@ -141,6 +169,14 @@ public static class AdOverlay
         _onEnded = null;
         _onTapped = null;
         Log.Info($"ad overlay down: {was}{(was == AdOverlayKind.Video ? watched ? ", watched to the end" : ", skipped" : "")}");
+        // The game gets input back from the next frame: the key that closed the ad is not its.
+        _releaseInput = true;
+        // Someone who set the volume meanwhile keeps theirs.
+        if (AudioListener.volume == _volumeDucked)
+        {
+            AudioListener.volume = _volumeBefore;
+        }
+        AdOverlayView.Refresh();
         ShowingChanged?.Invoke(false);
         ended?.Invoke(watched);
     }

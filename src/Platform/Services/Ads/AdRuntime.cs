@@ -65,6 +65,8 @@ internal sealed class AdRuntime : IEngineSystem
     /// <summary>Raises a network event on the worker thread at the end of this frame.</summary>
     public void Raise(Action raise) => _raises.Add(raise);
 
+    void IEngineSystem.OnInput() => AdOverlay.ReleaseInputIfDone();
+
     void IEngineSystem.OnLateFrame(float deltaTime, float unscaledDeltaTime)
     {
         RunDueTimers();
