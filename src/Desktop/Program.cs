@@ -4,7 +4,12 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var (options, exitCode) = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
+        if (options is null)
+        {
+            return exitCode;
+        }
+        using var host = new DesktopHost(options);
+        return host.Run();
     }
 }

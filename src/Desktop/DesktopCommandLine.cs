@@ -1,0 +1,132 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Globalization;
+
+namespace HoseCrew.Desktop;
+
+/// <summary>Parses the command line; a bad value ends the program with code 2 and one line naming the option.</summary>
+internal static class DesktopCommandLine
+{
+    public const int BadUsage = 2;
+
+    /// <summary>The options, or the exit code to end with (help printed, or a bad value reported).</summary>
+    public static (DesktopOptions? Options, int ExitCode) Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved progress and settings", HelpName = "DIR" };
+        var windowed = new Option<bool>("--windowed") { Description = "Start in a window" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
+        var size = new Option<string>("--size") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
+        var skipSplash = new Option<bool>("--skip-splash") { Description = "Go straight to the main menu" };
+        var level = new Option<int?>("--level") { Description = "Start straight into level N (1-30)", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit", HelpName = "N" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance 1/60 s every frame, whatever the real time" };
+
+        size.Validators.Add(r =>
+        {
+            if (TryParseSize(r.Tokens.Count > 0 ? r.Tokens[^1].Value : null, out _, out _) is { } problem)
+            {
+                r.AddError($"--size: {problem}");
+            }
+        });
+        level.CustomParser = r => Whole(r, "--level", 1, 30, "levels are 1 to 30");
+        frames.CustomParser = r => Whole(r, "--frames", 1, int.MaxValue, "give 1 or more frames");
+        screenshot.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(path))
+            {
+                r.AddError("--screenshot: give a file name ending in .png");
+            }
+            else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--screenshot: '{path}' does not end in .png; only PNG is written");
+            }
+        });
+
+        var root = new RootCommand("Hose Crew: drive the fire truck, put the fires out.")
+        {
+            dataDir, windowed, fullscreen, size, skipSplash, level, frames, screenshot, fixedStep,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(windowed) && r.GetValue(fullscreen))
+            {
+                r.AddError("--windowed and --fullscreen: choose one");
+            }
+        });
+
+        var result = root.Parse(args);
+        if (result.Action is HelpAction help)
+        {
+            help.Invoke(result);
+            return (null, 0);
+        }
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"hosecrew: {OneLine(result.Errors[0].Message)} (see --help)");
+            return (null, BadUsage);
+        }
+
+        var w = 1280;
+        var h = 720;
+        if (result.GetValue(size) is { } sizeText)
+        {
+            TryParseSize(sizeText, out w, out h);
+        }
+        bool? full = result.GetValue(fullscreen) ? true : result.GetValue(windowed) ? false : null;
+        _ = output;
+        return (new DesktopOptions
+        {
+            DataDirectory = result.GetValue(dataDir),
+            Fullscreen = full,
+            Width = w,
+            Height = h,
+            SkipSplash = result.GetValue(skipSplash),
+            Level = result.GetValue(level),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            FixedStep = result.GetValue(fixedStep),
+        }, 0);
+    }
+
+    /// <summary>Null when text is a size such as 1280x720; else what is wrong with it.</summary>
+    internal static string? TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return "give the window size as WIDTHxHEIGHT, e.g. 1280x720";
+        }
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height))
+        {
+            return $"'{text}' is not WIDTHxHEIGHT, e.g. 1280x720";
+        }
+        if (width is < 320 or > 7680 || height is < 240 or > 4320)
+        {
+            return $"{width}x{height} is outside 320x240 to 7680x4320";
+        }
+        return null;
+    }
+
+    private static int? Whole(System.CommandLine.Parsing.ArgumentResult r, string option, int min, int max, string range)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            r.AddError($"{option}: '{text}' is not a whole number");
+            return null;
+        }
+        if (n < min || n > max)
+        {
+            r.AddError($"{option}: {n} is out of range; {range}");
+            return null;
+        }
+        return n;
+    }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+}

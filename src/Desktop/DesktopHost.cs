@@ -1,0 +1,310 @@
+using System.Diagnostics;
+using HoseCrew.Desktop.Demo;
+using HoseCrew.Desktop.Inputs;
+using HoseCrew.Desktop.Interface;
+using HoseCrew.Desktop.Rendering;
+using HoseCrew.Desktop.Services;
+using HoseCrew.Platform.Diagnostics;
+using HoseCrew.Platform.Hosting;
+using HoseCrew.Platform.Rendering;
+using HoseCrew.Platform.Scenes;
+using HoseCrew.Platform.Timing;
+using Raylib_cs;
+
+namespace HoseCrew.Desktop;
+
+/// <summary>
+/// Runs the game loop in a raylib window: polls input into the engine's model, steps the loop on the real
+/// clock (or a fake one a 60th of a second a frame), draws the model and the interface, and on the way out
+/// saves what must be saved. Without a display it says so and ends with code 1.
+/// </summary>
+internal sealed partial class DesktopHost : IDisposable
+{
+    public const int NoDisplay = 1;
+    public const double FixedFrame = 1.0 / 60.0;
+
+    // The first frames load fonts, upload meshes and compile code; they are left out of the measured frame time.
+    private const int WarmUpFrames = 30;
+
+    private readonly DesktopOptions _options;
+    private readonly DesktopInput _input = new();
+    private readonly FrameTimeLabel _frameTime = new();
+    private readonly NativeText _strings = new();
+    private FontCache? _fonts;
+    private TextureCache? _textures;
+    private SceneRenderer? _renderer;
+    private GameLoop? _loop;
+    private FakeClock? _fakeClock;
+    private bool _windowOpen;
+    private bool _captureThisFrame;
+    private bool _captured;
+    private long _lastFrameTicks;
+    private double _measuredSeconds;
+    private int _measuredFrames;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    public string DataDirectory { get; private set; } = "";
+
+    public int Run()
+    {
+        Log.Written += Print;
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            Log.Written -= Print;
+        }
+    }
+
+    private int RunWindow()
+    {
+        try
+        {
+            DataDirectory = DesktopDataFolder.Resolve(_options.DataDirectory, Environment.GetEnvironmentVariable);
+            Directory.CreateDirectory(DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"hosecrew: --data-dir: cannot use '{_options.DataDirectory ?? DataDirectory}': {e.Message}");
+            return DesktopCommandLine.BadUsage;
+        }
+
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"hosecrew: no display to open a window on ({noDisplay}); run it in a desktop session or under xvfb-run");
+            return NoDisplay;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (_options.Fullscreen == true)
+        {
+            flags |= ConfigFlags.FullscreenMode;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Hose Crew");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("hosecrew: no display to open a window on (the window could not be made); run it in a desktop session or under xvfb-run");
+            return NoDisplay;
+        }
+        _windowOpen = true;
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        IClock clock = _options.FixedStep ? _fakeClock = new FakeClock() : new SystemClock();
+        _loop = new GameLoop(clock);
+        ApplyEnvironmentOverrides();
+        Application.dataPath = DataDirectory;
+        Application.UrlOpener = DesktopUrlOpener.Open;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        OpenStore();
+        OpenAudio();
+
+        _fonts = new FontCache(FontCache.DefaultFolder);
+        _textures = new TextureCache();
+        _textures.Load();
+        _renderer = new SceneRenderer(_textures, _fonts);
+        _renderer.Load();
+        _loop.Draw = DrawFrame;
+
+        RegisterScenes();
+        SceneManager.LoadScene(StartScene());
+        _lastFrameTicks = Stopwatch.GetTimestamp();
+
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Application.Quit();
+            }
+            if (_loop.QuitRequested)
+            {
+                break;
+            }
+            _input.Poll(Raylib.GetScreenHeight());
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                ToggleFullscreen();
+            }
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Screen.fullScreen = Raylib.IsWindowFullscreen();
+            _fakeClock?.Advance(FixedFrame);
+            _captureThisFrame = _options.ScreenshotPath is not null && _options.Frames is { } n && FramesRun + 1 == n;
+            _loop.Frame();
+            FeedAudio();
+            FramesRun++;
+            if (_options.Frames is { } limit && FramesRun >= limit)
+            {
+                break;
+            }
+        }
+
+        _loop.Quit();
+        if (_measuredFrames > 0)
+        {
+            var ms = _measuredSeconds / _measuredFrames * 1000.0;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Drew {FramesRun} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}: {ms:0.00} ms a frame after warm-up ({1000.0 / ms:0.0} fps), {_renderer!.DrawCalls} draw calls, {_renderer.Triangles} triangles"));
+        }
+        if (_options.ScreenshotPath is not null && !_captured)
+        {
+            // Ended by the window or the game: draw the final state once more to keep it.
+            _captureThisFrame = true;
+            DrawFrame();
+        }
+        SaveStore();
+        return _captured || _options.ScreenshotPath is null ? 0 : NoDisplay;
+    }
+
+    private void DrawFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var frameSeconds = Stopwatch.GetElapsedTime(_lastFrameTicks, now).TotalSeconds;
+        _frameTime.Update((float)frameSeconds);
+        if (FramesRun >= WarmUpFrames)
+        {
+            _measuredSeconds += frameSeconds;
+            _measuredFrames++;
+        }
+        _lastFrameTicks = now;
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        _renderer!.DrawScene(w, h);
+        DrawInterface(w, h);
+        _frameTime.Draw(_fonts!, _strings, h);
+        if (_captureThisFrame)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Capture(_options.ScreenshotPath!);
+            _captureThisFrame = false;
+        }
+        Raylib.EndDrawing();
+        _strings.EndFrame();
+    }
+
+    private void Capture(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"--screenshot: cannot make the folder for {full}: {e.Message}");
+            return;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        _captured = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (_captured)
+        {
+            Log.Info($"Screenshot written to {full}");
+        }
+        else
+        {
+            Log.Error($"--screenshot: could not write {full}");
+        }
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+        Raylib.ToggleFullscreen();
+    }
+
+    private string StartScene()
+    {
+        // The game's own scenes take over once they are registered; until then the demo shows the host working.
+        if (_options.Level is not null && SceneManager.IsRegistered("Gameplay"))
+        {
+            return "Gameplay";
+        }
+        if (_options.SkipSplash && SceneManager.IsRegistered("MyMenu"))
+        {
+            return "MyMenu";
+        }
+        if (_options.Level is not null)
+        {
+            Log.Warning($"--level {_options.Level}: there is no gameplay scene yet; showing the demo scene");
+        }
+        return DemoScene.Name;
+    }
+
+    private static void RegisterScenes() => DemoScene.Register();
+
+    /// <summary>Knobs for benchmarks, not for players: HOSECREW_QUALITY (a level name) and HOSECREW_DEMO_BOXES.</summary>
+    private static void ApplyEnvironmentOverrides()
+    {
+        if (Environment.GetEnvironmentVariable("HOSECREW_QUALITY") is { Length: > 0 } q)
+        {
+            var level = QualitySettings.LevelNamed(q);
+            if (level < 0)
+            {
+                Log.Warning($"HOSECREW_QUALITY: '{q}' is not a quality level (VERY LOW, LOW, MEDIUM, HIGH); keeping {QualitySettings.names[QualitySettings.GetQualityLevel()]}");
+            }
+            else
+            {
+                QualitySettings.SetQualityLevel(level);
+            }
+        }
+        DemoScene.ExtraBoxes = int.TryParse(Environment.GetEnvironmentVariable("HOSECREW_DEMO_BOXES"), out var boxes) ? Math.Clamp(boxes, 0, 100000) : 0;
+    }
+
+    private static void Print(LogLevel level, string message)
+    {
+        if (level == LogLevel.Info)
+        {
+            Console.Out.WriteLine(message);
+        }
+        else
+        {
+            Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        CloseAudio();
+        _renderer?.Dispose();
+        _textures?.Dispose();
+        _fonts?.Dispose();
+        _strings.Dispose();
+        if (_windowOpen)
+        {
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
+    }
+
+    // Seams filled by the preference store, the sound device and the interface as they land.
+    partial void OpenStore();
+
+    partial void SaveStore();
+
+    partial void OpenAudio();
+
+    partial void FeedAudio();
+
+    partial void CloseAudio();
+
+    partial void DrawInterfaceCore(int width, int height);
+
+    private void DrawInterface(int width, int height) => DrawInterfaceCore(width, height);
+}

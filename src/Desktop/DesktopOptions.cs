@@ -1,0 +1,27 @@
+namespace HoseCrew.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public string? DataDirectory { get; init; }
+
+    /// <summary>True for --fullscreen, false for --windowed, null to start windowed.</summary>
+    public bool? Fullscreen { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool SkipSplash { get; init; }
+
+    /// <summary>The level as numbered on its button, 1 to 30.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Advance a fake clock 1/60 s a frame for reproducible runs.</summary>
+    public bool FixedStep { get; init; }
+}

@@ -1,0 +1,79 @@
+namespace HoseCrew.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static (DesktopOptions? Options, int Code, string Error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (options, code) = DesktopCommandLine.Parse(args, output, error);
+        return (options, code, error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--size", "12", "--size")]
+    [InlineData("--size", "1280x", "--size")]
+    [InlineData("--size", "100x100", "--size")]
+    [InlineData("--level", "0", "--level")]
+    [InlineData("--level", "31", "--level")]
+    [InlineData("--level", "three", "--level")]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--frames", "-5", "--frames")]
+    [InlineData("--screenshot", "shot.jpg", "--screenshot")]
+    [InlineData("--bogus", "1", "--bogus")]
+    public void A_bad_value_ends_with_code_2_and_one_line_naming_the_option(string option, string value, string named)
+    {
+        var (options, code, error) = Parse(option, value);
+        Assert.Null(options);
+        Assert.Equal(2, code);
+        Assert.Contains(named, error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void Windowed_and_fullscreen_together_are_refused_by_name()
+    {
+        var (_, code, error) = Parse("--windowed", "--fullscreen");
+        Assert.Equal(2, code);
+        Assert.Contains("--windowed and --fullscreen", error);
+    }
+
+    [Fact]
+    public void Good_values_are_read()
+    {
+        var (o, code, _) = Parse("--data-dir", "/tmp/hc", "--fullscreen", "--size", "1920x1080", "--skip-splash",
+            "--level", "30", "--frames", "120", "--screenshot", "out/shot.png", "--fixed-step");
+        Assert.Equal(0, code);
+        Assert.Equal(new DesktopOptions
+        {
+            DataDirectory = "/tmp/hc", Fullscreen = true, Width = 1920, Height = 1080, SkipSplash = true,
+            Level = 30, Frames = 120, ScreenshotPath = "out/shot.png", FixedStep = true,
+        }, o);
+
+        var (defaults, _, _) = Parse();
+        Assert.Equal(new DesktopOptions(), defaults);
+        Assert.False(Parse("--windowed").Options!.Fullscreen);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_ends_with_code_0()
+    {
+        var original = Console.Out;
+        var captured = new StringWriter();
+        Console.SetOut(captured);
+        try
+        {
+            var (o, code, _) = Parse("--help");
+            Assert.Null(o);
+            Assert.Equal(0, code);
+        }
+        finally
+        {
+            Console.SetOut(original);
+        }
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--skip-splash", "--level", "--frames", "--screenshot", "--fixed-step" })
+        {
+            Assert.Contains(name, captured.ToString());
+        }
+    }
+}

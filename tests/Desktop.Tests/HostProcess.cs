@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace HoseCrew.Desktop.Tests;
+
+/// <summary>Runs the built game (hosecrew.dll next to the tests), under Xvfb or with no display at all.</summary>
+internal static class HostProcess
+{
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "hosecrew.dll");
+
+    public static (int Code, string Out, string Error) Run(bool virtualScreen, params string[] args)
+    {
+        var start = new ProcessStartInfo(virtualScreen ? "xvfb-run" : "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (virtualScreen)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        start.ArgumentList.Add(GameDll);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["HOSECREW_QUALITY"] = "MEDIUM";
+        using var p = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException($"hosecrew {string.Join(' ', args)} did not finish within 3 minutes");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,118 @@
+namespace HoseCrew.Desktop.Tests;
+
+/// <summary>One run of the real window under Xvfb, shared by the checks of its screenshot.</summary>
+public sealed class ScreenshotRun : IDisposable
+{
+    public ScreenshotRun()
+    {
+        Folder = Directory.CreateTempSubdirectory("hosecrew-shot-").FullName;
+        Path = System.IO.Path.Combine(Folder, "nested", "shot.png");
+        (Code, Out, Error) = HostProcess.Run(true, "--frames", "60", "--fixed-step", "--screenshot", Path, "--data-dir", System.IO.Path.Combine(Folder, "data"));
+        Image = File.Exists(Path) ? Png.Read(Path) : null;
+    }
+
+    public string Folder { get; }
+    public string Path { get; }
+    public int Code { get; }
+    public string Out { get; }
+    public string Error { get; }
+    internal Png? Image { get; }
+
+    public void Dispose() => Directory.Delete(Folder, true);
+}
+
+public class WindowTests(ScreenshotRun run) : IClassFixture<ScreenshotRun>
+{
+    private Png Shot
+    {
+        get
+        {
+            Assert.True(run.Code == 0, $"hosecrew ended with {run.Code}: {run.Error}");
+            return run.Image ?? throw new InvalidOperationException($"no screenshot at {run.Path}: {run.Out} {run.Error}");
+        }
+    }
+
+    [Fact]
+    public void The_screenshot_is_the_window_and_not_a_blank_picture()
+    {
+        var shot = Shot;
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < shot.Height; y += 7)
+        {
+            for (var x = 0; x < shot.Width; x += 7)
+            {
+                colours.Add(shot[x, y]);
+            }
+        }
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the picture is close to uniform");
+        // Sky above, ground below: the top row is bluer than the bottom one.
+        var (_, _, skyBlue) = shot[640, 5];
+        var (_, groundGreen, groundBlue) = shot[100, 700];
+        Assert.True(skyBlue > groundBlue && groundGreen > groundBlue, "sky and ground are not where they belong");
+    }
+
+    [Fact]
+    public void The_frame_time_label_has_dark_text_pixels_in_the_top_left_corner()
+    {
+        var shot = Shot;
+        var dark = 0;
+        for (var y = 8; y < 40; y++)
+        {
+            for (var x = 10; x < 200; x++)
+            {
+                var (r, g, b) = shot[x, y];
+                dark += r < 60 && g < 60 && b > 60 ? 1 : 0;
+            }
+        }
+        Assert.True(dark > 100, $"{dark} label-coloured pixels where the frame time is written");
+        var (sr, sg, _) = shot[640, 20];
+        Assert.False(sr < 60 && sg < 60, "the label's colour is everywhere, not just in its text");
+    }
+
+    [Fact]
+    public void The_red_box_at_plus_x_is_drawn_right_of_the_blue_box_at_minus_x()
+    {
+        var shot = Shot;
+        long redX = 0, redN = 0, blueX = 0, blueN = 0;
+        for (var y = 0; y < shot.Height; y += 2)
+        {
+            for (var x = 0; x < shot.Width; x += 2)
+            {
+                var (r, g, b) = shot[x, y];
+                if (r > 150 && g < 70 && b < 70)
+                {
+                    redX += x;
+                    redN++;
+                }
+                else if (b > 120 && r < 60 && g < 110)
+                {
+                    blueX += x;
+                    blueN++;
+                }
+            }
+        }
+        Assert.True(redN > 50 && blueN > 50, $"red {redN}, blue {blueN}: the boxes are missing");
+        Assert.True(redX / redN > 640 && blueX / blueN < 640, "the picture is mirrored");
+    }
+}
+
+public class NoWindowTests
+{
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_ends_with_code_1()
+    {
+        var (code, _, error) = HostProcess.Run(false, "--frames", "5");
+        Assert.Equal(1, code);
+        Assert.Contains("no display", error);
+        Assert.DoesNotContain("Unhandled exception", error);
+    }
+
+    [Fact]
+    public void A_bad_value_ends_the_real_program_with_code_2()
+    {
+        var (code, _, error) = HostProcess.Run(false, "--level", "99");
+        Assert.Equal(2, code);
+        Assert.Contains("--level", error);
+    }
+}
