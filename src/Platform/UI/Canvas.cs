@@ -125,13 +125,26 @@ public sealed class Canvas : Behaviour
     {
         SyncAllToScreen();
         var rt = rectTransform;
-        var m = target.localToWorldMatrix * rt.worldToLocalMatrix;
+        var m = target.localToWorldMatrix;
+        var cm = rt.localToWorldMatrix;
         var r = target.CachedRect;
         var origin = rt.CachedRect.min;
-        var a = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m);
-        var b = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0f), m);
-        var c = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m);
-        var d = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m);
+        // Usual case: a root canvas with no rotation or scale, a target not rotated.
+        if (cm.M11 == 1f && cm.M22 == 1f && cm.M12 == 0f && cm.M21 == 0f && cm.M31 == 0f && cm.M32 == 0f && m.M12 == 0f && m.M21 == 0f)
+        {
+            var ox = cm.M41 + origin.X;
+            var oy = cm.M42 + origin.Y;
+            var x0 = m.M41 + r.xMin * m.M11;
+            var x1 = m.M41 + r.xMax * m.M11;
+            var y0 = m.M42 + r.yMin * m.M22;
+            var y1 = m.M42 + r.yMax * m.M22;
+            return Rect.MinMaxRect(MathF.Min(x0, x1) - ox, MathF.Min(y0, y1) - oy, MathF.Max(x0, x1) - ox, MathF.Max(y0, y1) - oy);
+        }
+        var toCanvas = m * rt.worldToLocalMatrix;
+        var a = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), toCanvas);
+        var b = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0f), toCanvas);
+        var c = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), toCanvas);
+        var d = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), toCanvas);
         var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) - origin.X;
         var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) - origin.X;
         var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) - origin.Y;

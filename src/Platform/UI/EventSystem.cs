@@ -89,7 +89,6 @@ public sealed partial class EventSystem : IEngineSystem
 
     void IEngineSystem.OnLateFrame(float deltaTime, float unscaledDeltaTime)
     {
-        Selectable.RefreshAllTints();
         UIDrawList.Build();
     }
 
@@ -108,14 +107,16 @@ public sealed partial class EventSystem : IEngineSystem
         {
             return null;
         }
-        var group = go.GetComponent<CanvasGroup>();
-        if (group is { enabled: true, blocksRaycasts: false })
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            return null;
-        }
-        if (go.GetComponent<Canvas>() is { enabled: false })
-        {
-            return null;
+            switch (components[i])
+            {
+                case CanvasGroup { enabled: true, blocksRaycasts: false }:
+                    return null;
+                case Canvas { enabled: false }:
+                    return null;
+            }
         }
         var children = t.Children;
         for (var i = children.Count - 1; i >= 0; i--)
@@ -126,7 +127,6 @@ public sealed partial class EventSystem : IEngineSystem
                 return hit;
             }
         }
-        var components = go.ComponentList;
         for (var i = components.Count - 1; i >= 0; i--)
         {
             if (components[i] is Graphic { raycastTarget: true, isActiveAndEnabled: true } g && !g.IsDestroyRequested &&

@@ -1,4 +1,5 @@
 using HoseCrew.Platform.Mathematics;
+using HoseCrew.Platform.Rendering;
 
 namespace HoseCrew.Platform.UI;
 

@@ -67,24 +67,23 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool isPointerDown => _pointerDown;
 
-    public SelectionState currentSelectionState
+    public SelectionState currentSelectionState => StateFor(IsInteractable());
+
+    private SelectionState StateFor(bool canInteract)
     {
-        get
+        if (!canInteract)
         {
-            if (!IsInteractable())
-            {
-                return SelectionState.Disabled;
-            }
-            if (_pointerDown && _pointerInside)
-            {
-                return SelectionState.Pressed;
-            }
-            if (isSelected)
-            {
-                return SelectionState.Selected;
-            }
-            return _pointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+            return SelectionState.Disabled;
         }
+        if (_pointerDown && _pointerInside)
+        {
+            return SelectionState.Pressed;
+        }
+        if (isSelected)
+        {
+            return SelectionState.Selected;
+        }
+        return _pointerInside ? SelectionState.Highlighted : SelectionState.Normal;
     }
 
     /// <summary>Interactable itself, active and enabled, and no canvas group above switches it off.</summary>
@@ -154,7 +153,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>Lays the tint of the current state over the target graphic (the event system also does so every frame).</summary>
-    internal void RefreshTint()
+    internal void RefreshTint() => RefreshTint(CanvasGroup.InteractableAt(transform));
+
+    /// <summary>Refreshes the tint knowing whether the canvas groups above let the control work.</summary>
+    internal void RefreshTint(bool groupsInteractable)
     {
         var g = targetGraphic;
         if (!ReferenceEquals(g, _tinted) && _tinted is not null)
@@ -164,15 +166,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         _tinted = g;
         if (g is not null)
         {
-            g.tint = tintTransition ? _colors.For(currentSelectionState) : Color.white;
-        }
-    }
-
-    internal static void RefreshAllTints()
-    {
-        for (var i = 0; i < _enabled.Count; i++)
-        {
-            _enabled[i].RefreshTint();
+            g.tint = tintTransition ? _colors.For(StateFor(_interactable && isActiveAndEnabled && groupsInteractable)) : Color.white;
         }
     }
 

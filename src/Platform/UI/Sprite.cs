@@ -1,80 +1,56 @@
+using HoseCrew.Platform.Rendering;
+
 namespace HoseCrew.Platform.UI;
 
 /// <summary>
-/// A picture for images: a name and either RGBA pixels (rows bottom to top) or a generated shape.
-/// A host turns each sprite into a texture once and keys its cache on the reference and
-/// <see cref="version"/>.
+/// A picture for images: a region of a texture (the host uploads the texture as for any other), or a
+/// shape the host draws itself at whatever size the image has, for pictures the game does not paint.
 /// </summary>
 public sealed class Sprite
 {
-    private Sprite(string name, int width, int height, byte[]? pixels, SpriteShape shape)
+    private Sprite(string name, Texture2D? texture, Rect textureRect, SpriteShape shape)
     {
         this.name = name;
-        this.width = width;
-        this.height = height;
-        _pixels = pixels;
+        this.texture = texture;
+        this.textureRect = textureRect;
         this.shape = shape;
     }
 
-    private byte[]? _pixels;
-
     public string name { get; }
 
-    public int width { get; }
+    /// <summary>The pixels, or none for a shape.</summary>
+    public Texture2D? texture { get; }
 
-    public int height { get; }
+    /// <summary>The region of the texture in pixels (origin bottom left); empty for a shape.</summary>
+    public Rect textureRect { get; }
 
+    /// <summary>What the host draws when there is no texture.</summary>
     public SpriteShape shape { get; }
-
-    /// <summary>RGBA bytes, width × height × 4, bottom row first; null for a shape.</summary>
-    public ReadOnlyMemory<byte> pixels => _pixels;
-
-    public bool hasPixels => _pixels is not null;
 
     /// <summary>Edges in pixels (left, bottom, right, top) that keep their size when the image is sliced.</summary>
     public (float left, float bottom, float right, float top) border { get; init; }
 
-    /// <summary>Bumped when the pixels are replaced, so a host uploads them again.</summary>
-    public int version { get; private set; }
-
-    public static Sprite FromPixels(string name, int width, int height, byte[] rgba)
+    /// <summary>The whole of a texture, or a region of it.</summary>
+    public static Sprite Create(Texture2D texture, Rect? region = null, string? name = null)
     {
-        ArgumentNullException.ThrowIfNull(rgba);
-        if (width <= 0 || height <= 0)
+        ArgumentNullException.ThrowIfNull(texture);
+        var r = region ?? new Rect(0f, 0f, texture.width, texture.height);
+        if (r.width <= 0f || r.height <= 0f || r.xMin < 0f || r.yMin < 0f || r.xMax > texture.width || r.yMax > texture.height)
         {
-            throw new ArgumentOutOfRangeException(nameof(width), $"sprite '{name}' must have a positive size, not {width}×{height}");
+            throw new ArgumentOutOfRangeException(nameof(region), r,
+                $"sprite region must lie within the {texture.width}x{texture.height} texture '{texture.name}'");
         }
-        if (rgba.Length != width * height * 4)
-        {
-            throw new ArgumentException($"sprite '{name}' of {width}×{height} needs {width * height * 4} bytes, not {rgba.Length}", nameof(rgba));
-        }
-        return new Sprite(name, width, height, rgba, SpriteShape.None);
+        return new Sprite(name ?? texture.name, texture, r, SpriteShape.None);
     }
 
-    /// <summary>A shape drawn by the host at whatever size the image has.</summary>
-    public static Sprite FromShape(string name, SpriteShape shape, int width = 64, int height = 64)
+    /// <summary>A generated shape (a circle for a ring fill, a star for ratings, ...).</summary>
+    public static Sprite FromShape(string name, SpriteShape shape)
     {
         if (shape == SpriteShape.None)
         {
             throw new ArgumentException("a shape sprite needs a shape", nameof(shape));
         }
-        return new Sprite(name, Math.Max(1, width), Math.Max(1, height), null, shape);
-    }
-
-    /// <summary>Replaces the pixels (same size); the host re-uploads them.</summary>
-    public void SetPixels(byte[] rgba)
-    {
-        ArgumentNullException.ThrowIfNull(rgba);
-        if (_pixels is null)
-        {
-            throw new InvalidOperationException($"sprite '{name}' is a shape and has no pixels");
-        }
-        if (rgba.Length != _pixels.Length)
-        {
-            throw new ArgumentException($"sprite '{name}' needs {_pixels.Length} bytes, not {rgba.Length}", nameof(rgba));
-        }
-        _pixels = rgba;
-        version++;
+        return new Sprite(name, null, default, shape);
     }
 
     public override string ToString() => name;

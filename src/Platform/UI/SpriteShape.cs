@@ -1,12 +1,11 @@
 namespace HoseCrew.Platform.UI;
 
-/// <summary>Shapes a host can draw without pixels, for sprites the game generates.</summary>
+/// <summary>Shapes a host draws without a texture, for sprites the game generates.</summary>
 public enum SpriteShape
 {
-    /// <summary>The sprite has pixels.</summary>
+    /// <summary>The sprite has a texture.</summary>
     None,
     Rectangle,
-    RoundedRectangle,
     Circle,
     Ring,
     Triangle,

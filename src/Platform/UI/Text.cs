@@ -1,4 +1,5 @@
 using System.Globalization;
+using HoseCrew.Platform.Rendering;
 
 namespace HoseCrew.Platform.UI;
 

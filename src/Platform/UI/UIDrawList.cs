@@ -1,21 +1,28 @@
+using HoseCrew.Platform.Mathematics;
 using HoseCrew.Platform.Objects;
 
 namespace HoseCrew.Platform.UI;
 
 /// <summary>
-/// The graphics to draw this frame, back to front: canvases by sorting order, each in hierarchy order
-/// (a parent before its children, earlier siblings first). Rebuilt after LateUpdate without allocating.
+/// What to draw this frame, back to front: canvases by sorting order, each in hierarchy order (a parent
+/// before its children, earlier siblings first). Rebuilt after LateUpdate in one walk that also lays
+/// each control's state tint over its graphic, without allocating.
 /// </summary>
 public static class UIDrawList
 {
     private static readonly List<Graphic> _graphics = [];
+    private static readonly List<UIDrawItem> _items = [];
 
     public static IReadOnlyList<Graphic> graphics => _graphics;
 
-    /// <summary>Rebuilds the list from the current state (the event system does so every frame).</summary>
-    public static IReadOnlyList<Graphic> Build()
+    /// <summary>The same graphics with their screen bounds and final colour (tint and canvas groups applied).</summary>
+    public static IReadOnlyList<UIDrawItem> items => _items;
+
+    /// <summary>Rebuilds the lists from the current state (the event system does so every frame).</summary>
+    public static IReadOnlyList<UIDrawItem> Build()
     {
         _graphics.Clear();
+        _items.Clear();
         Canvas.SyncAllToScreen();
         var canvases = Canvas.enabledCanvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -23,37 +30,61 @@ public static class UIDrawList
             var c = canvases[i];
             if (c.isRootCanvas)
             {
-                Collect(c.transform);
+                Collect(c, c.transform, 1f, true, c.scaleFactor);
             }
         }
-        return _graphics;
+        return _items;
     }
 
-    internal static void Clear() => _graphics.Clear();
+    internal static void Clear()
+    {
+        _graphics.Clear();
+        _items.Clear();
+    }
 
-    private static void Collect(Transform t)
+    private static void Collect(Canvas canvas, Transform t, float alpha, bool interactable, float scale)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy || go.IsDestroyRequested)
         {
             return;
         }
-        if (go.GetComponent<Canvas>() is { enabled: false })
-        {
-            return;
-        }
         var components = go.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { isActiveAndEnabled: true } g)
+            switch (components[i])
+            {
+                case Canvas { enabled: false } nested when !ReferenceEquals(nested, canvas):
+                    return;
+                case CanvasGroup { enabled: true } g:
+                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                    interactable = g.ignoreParentGroups ? g.interactable : interactable && g.interactable;
+                    break;
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Selectable { isActiveAndEnabled: true } s:
+                    s.RefreshTint(interactable);
+                    break;
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { isActiveAndEnabled: true } g && t is RectTransform rt)
             {
                 _graphics.Add(g);
+                var c = g.color * g.tint;
+                var r = canvas.CanvasRectOf(rt);
+                _items.Add(new UIDrawItem(g, new Rect(r.x * scale, r.y * scale, r.width * scale, r.height * scale), c with { a = c.a * alpha }, scale));
             }
         }
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i]);
+            Collect(canvas, children[i], alpha, interactable, scale);
         }
     }
 }

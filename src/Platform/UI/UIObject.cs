@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoseCrew.Platform.Objects;
+using HoseCrew.Platform.Rendering;
 
 namespace HoseCrew.Platform.UI;
 

@@ -144,6 +144,16 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_sprite_region_outside_its_texture_is_refused_naming_the_texture()
+    {
+        var texture = new Platform.Rendering.Texture2D(64, 32, "stars");
+        Assert.Equal(new Rect(0f, 0f, 64f, 32f), Sprite.Create(texture).textureRect);
+        Assert.Equal("stars", Sprite.Create(texture, new Rect(32f, 0f, 32f, 32f)).name);
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => Sprite.Create(texture, new Rect(40f, 0f, 32f, 32f)));
+        Assert.Contains("'stars'", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Canvas_group_alpha_multiplies_the_drawn_colour()
     {
         using var host = new GameHost();

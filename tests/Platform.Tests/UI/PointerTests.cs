@@ -225,5 +225,15 @@ public class PointerTests
 
         Assert.Equal(["A", "B", "C", "D"], UIDrawList.graphics.Select(g => g.name));
         Assert.Equal(d, EventSystem.current!.Raycast(new Vector2(640f, 360f)));
+
+        // What the host draws: bounds in pixels and the colour with tint and canvas groups applied.
+        var button = UIObject.CreateButton("Go", top.transform, Vector2.Zero, new Vector2(150f, 75f), new Vector2(300f, 150f));
+        button.interactable = false;
+        button.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        host.Step();
+        var item = UIDrawList.items.Single(i => i.graphic == button.targetGraphic);
+        Assert.Equal(new Rect(100f, 50f, 200f, 100f), item.screenRect); // the pivot sits on the bottom-left anchor
+        Assert.Equal(button.colors.disabledColor.a * 0.5f, item.color.a, 5);
+        Assert.Equal(item.color, button.targetGraphic!.displayColor);
     }
 }
