@@ -3,6 +3,7 @@ using System.Numerics;
 using HoseCrew.Platform.Inputs;
 using HoseCrew.Platform.Mathematics;
 using HoseCrew.Platform.Objects;
+using HoseCrew.Platform.Rendering;
 using HoseCrew.Platform.UI;
 
 namespace HoseCrew.Platform.Services.Ads;
