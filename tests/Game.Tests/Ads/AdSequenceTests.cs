@@ -192,4 +192,24 @@ public class AdSequenceTests
             Assert.Null(w.Ads.adMob.bannerView);
         }
     }
+
+    [Fact]
+    public void An_ad_asked_for_while_another_is_on_screen_is_not_used_up_and_shows_at_the_next_moment()
+    {
+        using var w = new AdsWorld(sequences: AdsWorld.Sequences([ADMOBINTERSTITIAL], EMPTY, new([ADMOBREWARDEDVIDEO])));
+        w.Remote.ShowRewardedVideo();
+        Assert.Equal(AdOverlayKind.Video, AdOverlay.kind);
+        var log = w.LogOf(w.Remote.pauseMenuAds);
+        Assert.Contains("Interstitial is not ready yet.", log);
+        AdOverlay.Skip();
+        w.Host.RunFor(0.7);
+
+        w.Remote.pauseMenuAds();
+        Assert.Equal(AdOverlayKind.Interstitial, AdOverlay.kind);
+        w.Remote.ShowRewardedVideo();
+        AdOverlay.Close();
+        w.Host.Step();
+        w.Remote.ShowRewardedVideo();
+        Assert.Equal(AdOverlayKind.Video, AdOverlay.kind);
+    }
 }

@@ -8,6 +8,22 @@ namespace HoseCrew.Platform.Services.Ads;
 /// the video network's game id, and per ad format its fill rate, load delay and forced failures.
 /// Keys left out keep their defaults; a malformed file is reported in one log line and ignored.
 /// </summary>
+/// <example>
+/// Interstitials that never fill, a slow rewarded video, and no video network on this device:
+/// <code>
+/// {
+///   "seed": 1,
+///   "bannerNetwork": {
+///     "bannerId": "hosecrew-banner", "interstitialId": "hosecrew-interstitial", "rewardedId": "hosecrew-rewarded",
+///     "interstitial": { "fillRate": 0 },
+///     "rewarded": { "loadDelay": 4, "loadTimeout": 30, "forcedFailures": 0 }
+///   },
+///   "videoNetwork": { "gameId": "hosecrew-video", "supported": false }
+/// }
+/// </code>
+/// Formats: <c>bannerNetwork.banner</c>, <c>.interstitial</c>, <c>.rewarded</c>; <c>videoNetwork.interstitial</c>,
+/// <c>.rewarded</c>. Delays are real seconds.
+/// </example>
 public sealed record AdSettings
 {
     public const string FileName = "ads.json";

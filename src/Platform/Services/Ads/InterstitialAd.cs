@@ -29,7 +29,8 @@ public sealed class InterstitialAd
     private bool _loaded;
     private bool _shown;
 
-    public bool IsLoaded() => _loaded && !_shown && !isDestroyed;
+    /// <summary>Loaded and ready to show; not while another ad is on screen (this network has no failed-show event).</summary>
+    public bool IsLoaded() => _loaded && !_shown && !isDestroyed && !AdOverlay.isShowing;
 
     public void LoadAd(AdRequest request)
     {
@@ -63,16 +64,17 @@ public sealed class InterstitialAd
     /// <summary>Puts the advert on screen if it is loaded and nothing else is showing.</summary>
     public void Show()
     {
+        if (AdOverlay.isShowing)
+        {
+            Log.Warning($"{BannerNetwork.Name}: another ad is on screen; interstitial not shown");
+            return;
+        }
         if (!IsLoaded())
         {
             Log.Warning($"{BannerNetwork.Name}: interstitial shown before it was loaded; ignored");
             return;
         }
-        if (!AdOverlay.Open(AdOverlayKind.Interstitial, BannerNetwork.Name, false, OnEnded, OnTapped))
-        {
-            Log.Warning($"{BannerNetwork.Name}: another ad is on screen; interstitial not shown");
-            return;
-        }
+        AdOverlay.Open(AdOverlayKind.Interstitial, BannerNetwork.Name, false, OnEnded, OnTapped);
         _shown = true;
         _runtime.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }

@@ -12,6 +12,7 @@ public sealed class RewardedVideoAd
     private readonly AdRuntime _runtime;
     private int _load;
     private bool _loaded;
+    private string _loadedUnit = "";
 
     private RewardedVideoAd(AdRuntime runtime) => _runtime = runtime;
 
@@ -26,12 +27,18 @@ public sealed class RewardedVideoAd
 
     public AdRequest? lastRequest { get; private set; }
 
-    public bool IsLoaded() => _loaded;
+    /// <summary>A video is loaded and can show now; not while another ad is on screen.</summary>
+    public bool IsLoaded() => _loaded && !AdOverlay.isShowing;
 
-    /// <summary>Loads the next video for an ad unit; a load under way is replaced.</summary>
+    /// <summary>Loads the next video for an ad unit; a load under way is replaced, a loaded video kept.</summary>
     public void LoadAd(AdRequest request, string adUnitId)
     {
         lastRequest = request;
+        if (_loaded && adUnitId == _loadedUnit)
+        {
+            _runtime.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
+            return;
+        }
         var load = ++_load;
         _loaded = false;
         var refused = BannerNetwork.RefuseLoad(adUnitId, _runtime.Settings.RewardedId, "rewarded");
@@ -45,6 +52,7 @@ public sealed class RewardedVideoAd
             if (failure is null)
             {
                 _loaded = true;
+                _loadedUnit = adUnitId;
                 _runtime.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
             }
             else
@@ -57,16 +65,17 @@ public sealed class RewardedVideoAd
 
     public void Show()
     {
-        if (!_loaded)
-        {
-            Log.Warning($"{BannerNetwork.Name}: rewarded video shown before it was loaded; ignored");
-            return;
-        }
-        if (!AdOverlay.Open(AdOverlayKind.Video, BannerNetwork.Name, true, OnEnded))
+        if (AdOverlay.isShowing)
         {
             Log.Warning($"{BannerNetwork.Name}: another ad is on screen; rewarded video not shown");
             return;
         }
+        if (!IsLoaded())
+        {
+            Log.Warning($"{BannerNetwork.Name}: rewarded video shown before it was loaded; ignored");
+            return;
+        }
+        AdOverlay.Open(AdOverlayKind.Video, BannerNetwork.Name, true, OnEnded);
         _loaded = false;
         _runtime.Raise(() =>
         {
