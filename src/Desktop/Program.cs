@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
-using HoseCrew.Desktop.Services;
+using HoseCrew.Platform.Storage;
 using HoseCrew.Platform.Services.Analytics;
 
 namespace HoseCrew.Desktop;
@@ -38,7 +38,7 @@ internal static class Program
             Console.Error.WriteLine($"hosecrew analytics: {result.Errors[0].Message} (see --help)");
             return DesktopCommandLine.BadUsage;
         }
-        var folder = DesktopDataFolder.Resolve(result.GetValue(dataDir), Environment.GetEnvironmentVariable);
+        var folder = DataFolder.Resolve(result.GetValue(dataDir));
         return AnalyticsLog.Print(folder, Console.Out, Console.Error);
     }
 }
