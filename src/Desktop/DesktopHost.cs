@@ -8,6 +8,7 @@ using HoseCrew.Platform.Diagnostics;
 using HoseCrew.Platform.Hosting;
 using HoseCrew.Platform.Rendering;
 using HoseCrew.Platform.Scenes;
+using HoseCrew.Platform.Storage;
 using HoseCrew.Platform.Timing;
 using Raylib_cs;
 
@@ -28,11 +29,11 @@ internal sealed partial class DesktopHost : IDisposable
 
     private readonly DesktopOptions _options;
     private readonly DesktopInput _input = new();
-    private readonly FrameTimeLabel _frameTime = new();
     private readonly NativeText _strings = new();
     private FontCache? _fonts;
     private TextureCache? _textures;
     private SceneRenderer? _renderer;
+    private InterfaceDrawer? _interface;
     private GameLoop? _loop;
     private FakeClock? _fakeClock;
     private bool _windowOpen;
@@ -69,7 +70,7 @@ internal sealed partial class DesktopHost : IDisposable
     {
         try
         {
-            DataDirectory = DesktopDataFolder.Resolve(_options.DataDirectory, Environment.GetEnvironmentVariable);
+            DataDirectory = DataFolder.Resolve(_options.DataDirectory);
             Directory.CreateDirectory(DataDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
@@ -115,6 +116,7 @@ internal sealed partial class DesktopHost : IDisposable
         _textures.Load();
         _renderer = new SceneRenderer(_textures, _fonts);
         _renderer.Load();
+        _interface = new InterfaceDrawer(_fonts, _strings, _textures);
         _loop.Draw = DrawFrame;
 
         RegisterScenes();
@@ -131,7 +133,7 @@ internal sealed partial class DesktopHost : IDisposable
             {
                 break;
             }
-            _input.Poll(Raylib.GetScreenHeight());
+            _input.Poll(RaylibInputDevice.Instance, Raylib.GetScreenHeight());
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 ToggleFullscreen();
@@ -170,7 +172,6 @@ internal sealed partial class DesktopHost : IDisposable
     {
         var now = Stopwatch.GetTimestamp();
         var frameSeconds = Stopwatch.GetElapsedTime(_lastFrameTicks, now).TotalSeconds;
-        _frameTime.Update((float)frameSeconds);
         if (FramesRun >= WarmUpFrames)
         {
             _measuredSeconds += frameSeconds;
@@ -182,8 +183,7 @@ internal sealed partial class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         _renderer!.DrawScene(w, h);
-        DrawInterface(w, h);
-        _frameTime.Draw(_fonts!, _strings, h);
+        _interface!.Draw(w, h);
         if (_captureThisFrame)
         {
             Rlgl.DrawRenderBatchActive();
@@ -232,8 +232,11 @@ internal sealed partial class DesktopHost : IDisposable
     private string StartScene()
     {
         // The game's own scenes take over once they are registered; until then the demo shows the host working.
-        if (_options.Level is not null && SceneManager.IsRegistered("Gameplay"))
+        if (_options.Level is { } level && SceneManager.IsRegistered("Gameplay"))
         {
+            // Levels are stored by index; the command line counts as the level buttons do, from 1.
+            PlayerPrefs.SetInt("CurrentLevelNo", level - 1);
+            PlayerPrefs.Save();
             return "Gameplay";
         }
         if (_options.SkipSplash && SceneManager.IsRegistered("MyMenu"))
@@ -282,6 +285,8 @@ internal sealed partial class DesktopHost : IDisposable
     public void Dispose()
     {
         CloseAudio();
+        CloseStore();
+        _interface?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
@@ -293,7 +298,7 @@ internal sealed partial class DesktopHost : IDisposable
         }
     }
 
-    // Seams filled by the preference store, the sound device and the interface as they land.
+    // The preference store and the sound device (DesktopHost.Services.cs).
     partial void OpenStore();
 
     partial void SaveStore();
@@ -303,8 +308,4 @@ internal sealed partial class DesktopHost : IDisposable
     partial void FeedAudio();
 
     partial void CloseAudio();
-
-    partial void DrawInterfaceCore(int width, int height);
-
-    private void DrawInterface(int width, int height) => DrawInterfaceCore(width, height);
 }

@@ -53,6 +53,25 @@ public class WindowTests(ScreenshotRun run) : IClassFixture<ScreenshotRun>
     }
 
     [Fact]
+    public void The_title_text_is_drawn_in_white_inside_its_dark_panel()
+    {
+        // The demo's title panel sits at the top centre: 640x110 canvas units 40 below the top, x 2/3 at 720 high.
+        var shot = Shot;
+        int white = 0, dark = 0;
+        for (var y = 30; y < 96; y++)
+        {
+            for (var x = 430; x < 850; x++)
+            {
+                var (r, g, b) = shot[x, y];
+                white += r > 225 && g > 225 && b > 225 ? 1 : 0;
+                dark += r < 60 && g < 60 && b < 80 ? 1 : 0;
+            }
+        }
+        Assert.True(white > 800, $"{white} white text pixels in the title");
+        Assert.True(dark > 5000, $"{dark} panel pixels behind the title");
+    }
+
+    [Fact]
     public void The_frame_time_label_has_dark_text_pixels_in_the_top_left_corner()
     {
         var shot = Shot;

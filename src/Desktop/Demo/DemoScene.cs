@@ -3,6 +3,7 @@ using HoseCrew.Platform.Mathematics;
 using HoseCrew.Platform.Objects;
 using HoseCrew.Platform.Rendering;
 using HoseCrew.Platform.Scenes;
+using HoseCrew.Platform.UI;
 
 namespace HoseCrew.Desktop.Demo;
 
@@ -116,6 +117,8 @@ internal static class DemoScene
         text.fontSize = 14;
         text.color = new Color(1f, 0.95f, 0.85f);
 
+        BuildInterface(jet, ps);
+
         for (var i = 0; i < ExtraBoxes; i++)
         {
             var go = new GameObject("Crate");
@@ -127,6 +130,69 @@ internal static class DemoScene
             go.AddComponent<MeshFilter>().sharedMesh = unitBox;
             go.AddComponent<MeshRenderer>().sharedMaterial = white;
         }
+    }
+
+    /// <summary>The title text the screenshot test looks for, and where it is on a 1920x1080 canvas.</summary>
+    public const string Title = "Hose Crew";
+
+    private static void BuildInterface(GameObject jet, ParticleSystem water)
+    {
+        var canvas = UIObject.CreateCanvas("Canvas");
+        var top = canvas.transform;
+
+        var panel = UIObject.CreateImage("Title Panel", top, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(640f, 110f));
+        panel.color = new Color(0.07f, 0.09f, 0.15f, 0.78f);
+        panel.cornerRadius = 28f;
+        panel.raycastTarget = false;
+        var title = UIObject.CreateText("Title", panel.transform, Title, 64, TextAnchor.MiddleCenter);
+        title.bold = true;
+        title.color = Color.white;
+
+        var spray = UIObject.CreateButton("Spray", top, new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(320f, 120f), "SPRAY");
+        var sprayImage = (Image)spray.targetGraphic!;
+        sprayImage.color = new Color(0.86f, 0.2f, 0.14f);
+        sprayImage.cornerRadius = 30f;
+        var label = spray.GetComponentInChildren<Text>()!;
+        label.bold = true;
+        spray.onClick.AddListener(() => jet.SetActive(!jet.activeSelf));
+
+        // The water pressure: a slider sets the emission, a ring shows it.
+        var pressure = UIObject.CreateSlider("Pressure", top, new Vector2(1f, 0f), new Vector2(-60f, 220f), new Vector2(320f, 36f));
+        pressure.minValue = 20f;
+        pressure.maxValue = 300f;
+        pressure.value = water.emissionRate;
+        var ring = UIObject.CreateImage("Pressure Ring", top, new Vector2(1f, 0f), new Vector2(-400f, 60f), new Vector2(120f, 120f));
+        ring.sprite = Sprite.FromShape("ring", SpriteShape.Ring);
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.color = new Color(0.55f, 0.8f, 1f);
+        ring.fillAmount = pressure.normalizedValue;
+        pressure.onValueChanged.AddListener(v =>
+        {
+            water.emissionRate = v;
+            ring.fillAmount = pressure.normalizedValue;
+        });
+
+        // A picture-in-picture map: a camera looking straight down draws into a texture the interface shows.
+        var map = new RenderTexture(256, 256, 24, "Minimap");
+        var mapCamera = new GameObject("Map Camera").AddComponent<Camera>();
+        mapCamera.orthographic = true;
+        mapCamera.orthographicSize = 28f;
+        mapCamera.transform.position = new Vector3(0f, 60f, 6f);
+        mapCamera.transform.rotation = Rotation.Euler(90f, 0f, 0f);
+        mapCamera.clearFlags = CameraClearFlags.SolidColor;
+        mapCamera.backgroundColor = new Color(0.2f, 0.3f, 0.2f);
+        mapCamera.targetTexture = map;
+        mapCamera.depth = -1f;
+        var frame = UIObject.CreateImage("Map Frame", top, new Vector2(1f, 1f), new Vector2(-34f, -34f), new Vector2(292f, 292f));
+        frame.color = new Color(0.07f, 0.09f, 0.15f, 0.85f);
+        frame.cornerRadius = 18f;
+        var view = UIObject.Create<RawImage>("Map", frame.transform);
+        view.rectTransform.Stretch(10f);
+        view.texture = map;
+
+        canvas.gameObject.AddComponent<DemoFrameTime>();
     }
 
     private static void AddStatic(string name, Mesh mesh, Material material, Vector3 position)

@@ -43,11 +43,11 @@ internal sealed class DesktopInput
     /// <summary>The dead zone of the sticks: a resting stick reads 0.</summary>
     public float DeadZone { get; set; } = 0.15f;
 
-    public void Poll(int screenHeight)
+    public void Poll(IInputDevice device, int screenHeight)
     {
         for (var i = 0; i < _keys.Length; i++)
         {
-            var down = Raylib.IsKeyDown(_keys[i].Raylib);
+            var down = device.IsKeyDown(_keys[i].Raylib);
             if (down != _keyDown[i])
             {
                 _keyDown[i] = down;
@@ -55,24 +55,24 @@ internal sealed class DesktopInput
             }
         }
 
-        var mouse = Raylib.GetMousePosition();
+        var mouse = device.MousePosition;
         Input.FeedPointer(ToModelPointer(mouse, screenHeight));
         for (var b = 0; b < 3; b++)
         {
-            var down = Raylib.IsMouseButtonDown((MouseButton)b);
+            var down = device.IsMouseButtonDown(b);
             if (down != _mouseDown[b])
             {
                 _mouseDown[b] = down;
                 Input.FeedMouseButton(b, down);
             }
         }
-        var wheel = Raylib.GetMouseWheelMoveV();
+        var wheel = device.Wheel;
         if (wheel != Vector2.Zero)
         {
             Input.FeedScroll(wheel);
         }
 
-        var connected = Raylib.IsGamepadAvailable(0);
+        var connected = device.GamepadAvailable;
         if (connected != _padConnected)
         {
             _padConnected = connected;
@@ -84,23 +84,23 @@ internal sealed class DesktopInput
         }
         for (var i = 0; i < _buttons.Length; i++)
         {
-            var down = Raylib.IsGamepadButtonDown(0, _buttons[i].Raylib);
+            var down = device.IsGamepadButtonDown(_buttons[i].Raylib);
             if (down != _padDown[i])
             {
                 _padDown[i] = down;
                 Input.FeedGamepadButton(_buttons[i].Model, down);
             }
         }
-        var lx = Stick(Raylib.GetGamepadAxisMovement(0, RlPadAxis.LeftX));
+        var lx = Stick(device.GamepadAxis(RlPadAxis.LeftX));
         // raylib's sticks read positive downwards; the model's upwards.
-        var ly = -Stick(Raylib.GetGamepadAxisMovement(0, RlPadAxis.LeftY));
+        var ly = -Stick(device.GamepadAxis(RlPadAxis.LeftY));
         Input.FeedGamepadAxis(ModelPadAxis.LeftX, lx);
         Input.FeedGamepadAxis(ModelPadAxis.LeftY, ly);
-        Input.FeedGamepadAxis(ModelPadAxis.RightX, Stick(Raylib.GetGamepadAxisMovement(0, RlPadAxis.RightX)));
-        Input.FeedGamepadAxis(ModelPadAxis.RightY, -Stick(Raylib.GetGamepadAxisMovement(0, RlPadAxis.RightY)));
+        Input.FeedGamepadAxis(ModelPadAxis.RightX, Stick(device.GamepadAxis(RlPadAxis.RightX)));
+        Input.FeedGamepadAxis(ModelPadAxis.RightY, -Stick(device.GamepadAxis(RlPadAxis.RightY)));
         // Triggers rest at -1 and read 1 fully pressed.
-        Input.FeedGamepadAxis(ModelPadAxis.LeftTrigger, Trigger(Raylib.GetGamepadAxisMovement(0, RlPadAxis.LeftTrigger)));
-        Input.FeedGamepadAxis(ModelPadAxis.RightTrigger, Trigger(Raylib.GetGamepadAxisMovement(0, RlPadAxis.RightTrigger)));
+        Input.FeedGamepadAxis(ModelPadAxis.LeftTrigger, Trigger(device.GamepadAxis(RlPadAxis.LeftTrigger)));
+        Input.FeedGamepadAxis(ModelPadAxis.RightTrigger, Trigger(device.GamepadAxis(RlPadAxis.RightTrigger)));
         Input.FeedTilt(StickToTilt(lx, ly));
     }
 
