@@ -25,6 +25,12 @@ public sealed partial class GameHost
     /// <summary>Clicks at the centre of any interface rectangle.</summary>
     public void Click(RectTransform target) => ClickAt(ScreenPointOf(target));
 
+    /// <summary>Presses the pointer on the centre of an interface rectangle (holding an on-screen control) from the next frame on.</summary>
+    public void PointerDown(RectTransform target) => PointerDown(ScreenPointOf(target));
+
+    /// <summary>Releases the pointer over the centre of an interface rectangle in the next frame.</summary>
+    public void PointerUp(RectTransform target) => PointerUp(ScreenPointOf(target));
+
     /// <summary>
     /// Presses at from, moves to to in equal steps over the given number of frames, then releases there.
     /// </summary>

@@ -43,6 +43,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>The target graphic as an image (a level button's picture), or none.</summary>
+    public Image? image
+    {
+        get => targetGraphic as Image;
+        set => targetGraphic = value;
+    }
+
     public ColorBlock colors
     {
         get => _colors;

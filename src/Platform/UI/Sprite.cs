@@ -27,7 +27,10 @@ public sealed class Sprite
     /// <summary>What the host draws when there is no texture.</summary>
     public SpriteShape shape { get; }
 
-    /// <summary>Edges in pixels (left, bottom, right, top) that keep their size when the image is sliced.</summary>
+    /// <summary>
+    /// Edges in texture pixels (left, bottom, right, top) that keep their size when the image is sliced;
+    /// a pixel of border is drawn one canvas unit wide.
+    /// </summary>
     public (float left, float bottom, float right, float top) border { get; init; }
 
     /// <summary>The whole of a texture, or a region of it.</summary>

@@ -44,6 +44,9 @@ public class Text : Graphic
 
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
 
+    /// <summary>The typeface; none lets the host take the regular one (or the bold one when bold).</summary>
+    public Font? font { get; set; }
+
     public bool bold { get; set; }
 
     public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;

@@ -162,7 +162,7 @@ public class PointerTests
         gas.onPointerUp.AddListener(() => held = false);
         var p = host.ScreenPointOf(gas.rectTransform);
 
-        host.PointerDown(p);
+        host.PointerDown(gas.rectTransform);
         host.Step();
         host.PointerMove(p + new Vector2(4f, 0f));
         host.Step();
