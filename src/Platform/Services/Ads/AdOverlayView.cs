@@ -38,6 +38,7 @@ public sealed class AdOverlayView : Behaviour
     private Text _countdown = null!;
     private Image _progress = null!;
     private Image _flame = null!;
+    private RectTransform _truck = null!;
     private int _shownCount = -1;
     private int _secondsShown = -1;
 
@@ -122,6 +123,8 @@ public sealed class AdOverlayView : Behaviour
             1f);
         var s = 1f + 0.08f * MathF.Sin(AdOverlay.elapsed * 5f);
         _flame.rectTransform.localScale = new Vector3(s, s, 1f);
+        // A fire truck drives up to the fire as the video plays.
+        _truck.anchoredPosition = new Vector2(-520f + 640f * AdOverlay.progress, -120f);
     }
 
     private static AdOverlayView Build()
@@ -157,9 +160,28 @@ public sealed class AdOverlayView : Behaviour
         video.cornerRadius = 12f;
         view._video = video.gameObject;
         view._videoHeadline = Label(video.transform, "Headline", "", 64, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1300f, 120f), TextAnchor.MiddleCenter);
-        view._flame = UIObject.CreateImage("Picture", video.transform, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(300f, 300f));
-        view._flame.cornerRadius = 150f;
+        var road = UIObject.CreateImage("Road", video.transform, new Vector2(0.5f), new Vector2(0f, -175f), new Vector2(1320f, 40f));
+        road.color = new Color(0.22f, 0.22f, 0.26f, 1f);
+        road.raycastTarget = false;
+        view._flame = UIObject.CreateImage("Fire", video.transform, new Vector2(0.5f), new Vector2(380f, -20f), new Vector2(260f, 260f));
+        view._flame.cornerRadius = 130f;
         view._flame.raycastTarget = false;
+        var truck = UIObject.CreateImage("Truck", video.transform, new Vector2(0.5f), new Vector2(-520f, -120f), new Vector2(300f, 120f));
+        truck.color = new Color(0.85f, 0.1f, 0.08f, 1f);
+        truck.cornerRadius = 18f;
+        truck.raycastTarget = false;
+        view._truck = truck.rectTransform;
+        var cab = UIObject.CreateImage("Window", truck.transform, new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(70f, 45f));
+        cab.color = new Color(0.7f, 0.85f, 0.95f, 1f);
+        cab.cornerRadius = 8f;
+        cab.raycastTarget = false;
+        foreach (var x in new[] { 60f, 240f })
+        {
+            var wheel = UIObject.CreateImage("Wheel", truck.transform, new Vector2(0f, 0f), new Vector2(x, 0f), new Vector2(64f, 64f));
+            wheel.color = new Color(0.08f, 0.08f, 0.08f, 1f);
+            wheel.cornerRadius = 32f;
+            wheel.raycastTarget = false;
+        }
         view._countdown = Label(video.transform, "Countdown", "", 40, new Vector2(0f, 0f), new Vector2(60f, 110f), new Vector2(700f, 60f), TextAnchor.MiddleLeft);
         var track = UIObject.CreateImage("Progress", video.transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1320f, 24f));
         track.color = new Color(0.25f, 0.25f, 0.3f, 1f);
