@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoseCrew.Platform.Objects;
 using HoseCrew.Platform.UI;
 
 namespace HoseCrew.Platform.Hosting;
@@ -20,6 +21,55 @@ public sealed partial class GameHost
         var before = button.clickCount;
         ClickAt(ScreenPointOf(button.rectTransform));
         return button.clickCount > before;
+    }
+
+    /// <summary>Clicks the button on the object with this name (see <see cref="FindControl{T}"/>).</summary>
+    public bool Click(string buttonName) => Click(FindControl<Button>(buttonName));
+
+    /// <summary>
+    /// The component T on the object with this name in the loaded scenes, preferring an active one; fails
+    /// naming what there is when none or several match, so a scenario test says what went wrong.
+    /// </summary>
+    public T FindControl<T>(string objectName) where T : Component
+    {
+        T? found = null;
+        var foundActive = false;
+        var ambiguous = false;
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var go in Engine.AllObjects(true))
+        {
+            var c = go.GetComponent<T>();
+            if (c is null)
+            {
+                continue;
+            }
+            names.Add(go.name);
+            if (go.name != objectName)
+            {
+                continue;
+            }
+            var active = go.activeInHierarchy;
+            if (found is null || (active && !foundActive))
+            {
+                found = c;
+                foundActive = active;
+                ambiguous = false;
+            }
+            else if (active == foundActive)
+            {
+                ambiguous = true;
+            }
+        }
+        if (found is null)
+        {
+            throw new InvalidOperationException(
+                $"no {typeof(T).Name} on an object named '{objectName}'; there are: {string.Join(", ", names)}");
+        }
+        if (ambiguous)
+        {
+            throw new InvalidOperationException($"several {(foundActive ? "active" : "inactive")} objects named '{objectName}' carry a {typeof(T).Name}");
+        }
+        return found;
     }
 
     /// <summary>Clicks at the centre of any interface rectangle.</summary>

@@ -5,8 +5,10 @@ namespace HoseCrew.Platform.UI;
 
 /// <summary>
 /// What to draw this frame, back to front: canvases by sorting order, each in hierarchy order (a parent
-/// before its children, earlier siblings first). Rebuilt after LateUpdate in one walk that also lays
-/// each control's state tint over its graphic, without allocating.
+/// before its children, earlier siblings first). Built in one walk that also lays each control's state
+/// tint over its graphic, without allocating. The event system builds it after LateUpdate; a drawing
+/// host calls <see cref="Build"/> again when it draws, since systems that run later in the frame
+/// (tweens) may still have moved things.
 /// </summary>
 public static class UIDrawList
 {

@@ -178,6 +178,22 @@ public class PointerTests
     }
 
     [Fact]
+    public void Controls_are_found_by_name_and_a_wrong_name_says_what_there_is()
+    {
+        using var host = new GameHost();
+        var canvas = UIObject.CreateCanvas("Canvas");
+        var hidden = UIObject.CreateButton("Play", canvas.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        hidden.gameObject.SetActive(false);
+        var shown = UIObject.CreateButton("Play", canvas.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        UIObject.CreateButton("Store", canvas.transform, new Vector2(0.2f), Vector2.Zero, new Vector2(100f, 100f));
+
+        Assert.Same(shown, host.FindControl<Button>("Play"));
+        Assert.True(host.Click("Play"));
+        var e = Assert.Throws<InvalidOperationException>(() => host.FindControl<Button>("Garage"));
+        Assert.Equal("no Button on an object named 'Garage'; there are: Play, Store", e.Message);
+    }
+
+    [Fact]
     public void A_throwing_listener_is_reported_and_the_others_still_run()
     {
         using var host = new GameHost(new GameHostOptions { ThrowOnError = false });
