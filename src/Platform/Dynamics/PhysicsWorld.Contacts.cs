@@ -1,5 +1,7 @@
 using System.Numerics;
 using HoseCrew.Platform.Objects;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace HoseCrew.Platform.Dynamics;
@@ -27,6 +29,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> _events = [];
     private readonly List<ContactEvent> _dispatching = [];
     private readonly List<Behaviour> _receivers = [];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
 
     /// <summary>Called by the contact filter, possibly from Jitter's worker threads.</summary>
     internal void RecordOverlap(Collider a, Collider b)
@@ -60,8 +63,57 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Jitter leaves pairs with no dynamic body untested; a kinematic body's triggers (or a kinematic
+    /// body in a trigger) must still report, so those pairs are tested here.
+    /// </summary>
+    private void DetectKinematicOverlaps()
+    {
+        foreach (var b in _bodies)
+        {
+            if (!b.Rigidbody!.isKinematic)
+            {
+                continue;
+            }
+            foreach (var c in b.Colliders)
+            {
+                foreach (var shape in c.Shapes)
+                {
+                    var box = shape.WorldBoundingBox;
+                    _candidates.Clear();
+                    _world.DynamicTree.Query(_candidates, in box);
+                    foreach (var proxy in _candidates)
+                    {
+                        if (proxy is not RigidBodyShape other || proxy is not IOwnedShape owned)
+                        {
+                            continue;
+                        }
+                        var oc = owned.Collider;
+                        var ob = other.RigidBody;
+                        if (ob is null || ReferenceEquals(oc.Owner, b) || (!c.isTrigger && !oc.isTrigger)
+                            || ob.MotionType == MotionType.Dynamic
+                            || Physics.GetIgnoreLayerCollision(c.gameObject.layer, oc.gameObject.layer))
+                        {
+                            continue;
+                        }
+                        var qa = b.Body.Orientation;
+                        var qb = ob.Orientation;
+                        var pa = b.Body.Position;
+                        var pb = ob.Position;
+                        if (NarrowPhase.Overlap(shape, other, qa, qb, pa, pb))
+                        {
+                            RecordOverlap(c, oc);
+                        }
+                    }
+                }
+            }
+        }
+        _candidates.Clear();
+    }
+
     private void EndContacts()
     {
+        DetectKinematicOverlaps();
         SortUnique(_overlaps);
         // Jitter skips pairs whose bodies all sleep: a resting body is still inside.
         foreach (var p in _lastOverlaps)

@@ -116,3 +116,31 @@ public class TriggerTests
         Assert.Same(car, sensorBox.attachedRigidbody);
     }
 }
+
+public class KinematicTriggerTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_moved_by_its_transform_meets_triggers_and_static_colliders(bool staticIsTrigger)
+    {
+        using var host = PhysicsScene.Host();
+        var post = new Objects.GameObject("Post");
+        post.transform.position = new Vector3(5f, 0f, 0f);
+        post.AddComponent<BoxCollider>().isTrigger = staticIsTrigger;
+        var traffic = new Objects.GameObject("Traffic");
+        var sensor = traffic.AddComponent<BoxCollider>();
+        sensor.isTrigger = !staticIsTrigger;
+        traffic.AddComponent<Rigidbody>().isKinematic = true;
+        var log = traffic.AddComponent<ContactLog>();
+
+        for (var i = 0; i < 100; i++)
+        {
+            traffic.transform.position = new Vector3(i * 0.1f, 0f, 0f);
+            host.Step();
+        }
+
+        Assert.Equal(1, log.Count("Enter Post"));
+        Assert.Equal(1, log.Count("Exit Post"));
+    }
+}
