@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace HoseCrew.Platform.Dynamics;
 
@@ -7,6 +8,10 @@ namespace HoseCrew.Platform.Dynamics;
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayPre;
+
+    // A collider the ray starts inside is not hit (Jitter reports it with no normal): a probe cast from
+    // a body's own centre must see what lies outside it, not the body itself.
+    private static readonly DynamicTree.RayCastFilterPost _rayPost = static r => r.Normal != JVector.Zero;
     private int _rayMask;
     private bool _rayTriggers;
     private Rigidbody? _rayIgnore;
@@ -25,7 +30,7 @@ public sealed partial class PhysicsWorld
         _rayTriggers = hitTriggers;
         _rayIgnore = ignore;
         var limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        var found = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), limit, _rayPre, null, out var proxy, out var normal, out var lambda);
+        var found = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), limit, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
         _rayIgnore = null;
         if (!found || proxy is not IOwnedShape owned)
         {

@@ -64,4 +64,19 @@ public class RaycastTests
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _, 0f));
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
     }
+
+    [Fact]
+    public void A_ray_starting_inside_a_collider_passes_through_it_to_the_next()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Ground();
+        var car = PhysicsScene.Box("Car", new Vector3(0f, 1.5f, 0f), size: 2f);
+        car.useGravity = false;
+        host.Step();
+
+        Assert.True(Physics.Raycast(car.transform.position, -Vector3.UnitY, out var hit, 3f));
+        Assert.Equal("Ground", hit.collider.name);
+        Assert.Equal(1.5f, hit.distance, 3);
+        Assert.False(Physics.Raycast(car.transform.position, Vector3.UnitY, 10f));
+    }
 }
