@@ -1,0 +1,127 @@
+namespace HoseCrew.Game.Level;
+
+/// <summary>
+/// The stunt vehicle: spun in the air by the spin buttons, kicked forward on boost pads, collecting
+/// coins and fuel, finishing the level when it lands on the finish area. A ray straight down decides
+/// each frame whether it is airborne.
+/// </summary>
+public sealed partial class monsterRotation : Behaviour
+{
+    public const string BoostTag = "Boost";
+    public const string FinishTag = "Finish";
+    public const string CoinTag = "Coin";
+    public const string FuelTag = "Fuel";
+
+    /// <summary>No ground within this distance below: airborne.</summary>
+    private const float GroundProbe = 2f;
+
+    private const float SpinTorque = 600f;
+
+    public static monsterRotation? instance;
+
+    public Rigidbody? m_Rigidbody;
+    public Vector3 m_EulerAngleVelocity;
+    public Vector3 n_EulerAngleVelocity;
+    public bool spin;
+    public Transform? startState;
+    public Vector3 force = new(0f, 0f, 1500f);
+    public GameObject? MainCamera;
+    public GameObject? ReplacementMonster;
+    public bool RightSpin;
+    public bool LeftSpin;
+    public Button? Gas;
+    public float turn;
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive())
+        {
+            instance = this;
+        }
+    }
+
+    protected override void Start()
+    {
+        m_Rigidbody = GetComponent<Rigidbody>();
+        m_EulerAngleVelocity = new Vector3(60f, 0f, 0f);
+        n_EulerAngleVelocity = new Vector3(-60f, 0f, 0f);
+        startState = transform;
+        MainCamera = GameObject.FindWithTag(Camera.MainCameraTag);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!Physics.Raycast(transform.position, -Rotation.Up, out var ground, GroundProbe, Physics.DefaultRaycastLayers))
+        {
+            spin = true;
+            return;
+        }
+        var pad = ground.collider;
+        if (pad.CompareTag(BoostTag))
+        {
+            Log.Info("collider boost");
+            // Every frame on the pad, so a longer stay gives a longer push.
+            m_Rigidbody?.AddForce(force, ForceMode.Impulse);
+        }
+        spin = false;
+        if (pad.CompareTag(FinishTag))
+        {
+            ReachFinish();
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (spin && RightSpin)
+        {
+            m_Rigidbody?.AddTorque(transform.up * (SpinTorque * turn));
+        }
+        else if (spin && LeftSpin)
+        {
+            m_Rigidbody?.AddTorque(transform.up * (-SpinTorque * turn));
+        }
+        else
+        {
+            Log.Info("On Ground");
+            if (Gas is not null)
+            {
+                Gas.interactable = true;
+            }
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(CoinTag))
+        {
+            other.gameObject.SetActive(false);
+            _DataManager.Instance.Cash += 1;
+            PlayCoinEffect();
+        }
+        else if (other.CompareTag(FuelTag))
+        {
+            other.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Switches on the scene's finish celebration, which completes the level when it starts.</summary>
+    private static void ReachFinish()
+    {
+        var finish = FindObjectOfType<GameFinish>(true);
+        if (finish is not null)
+        {
+            finish.enabled = true;
+        }
+    }
+
+    /// <summary>The coin sound of the interface's sound manager.</summary>
+    partial void PlayCoinEffect();
+}
