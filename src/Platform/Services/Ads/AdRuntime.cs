@@ -129,6 +129,12 @@ internal sealed class AdRuntime : IEngineSystem
         }
         var batch = _raises.ToArray();
         _raises.Clear();
+        RaiseOnWorker(batch);
+    }
+
+    // Apart from FlushRaises so the closure is made only when there is something to raise.
+    private static void RaiseOnWorker(Action[] batch)
+    {
         var task = Task.Run(() =>
         {
             foreach (var raise in batch)
