@@ -16,6 +16,12 @@ public sealed class FlagsCounter : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        // A vehicle of several colliders meets a flag once per collider in the same step; the first
+        // contact already took it away.
+        if (!other.gameObject.activeInHierarchy)
+        {
+            return;
+        }
         switch (other.tag)
         {
             case "True":

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HoseCrew.Platform.Vehicles;
 
 namespace HoseCrew.Game.Level;
 
@@ -110,14 +111,21 @@ public sealed partial class gameplayController : Behaviour
                 Cars[i].SetActive(false);
             }
         }
-        if (SelectedCar is not null)
+        if (SelectedCar is null)
         {
-            FollowSelectedCar(SelectedCar.transform);
+            return;
+        }
+        var follower = FindObjectOfType<CameraFollower>();
+        if (follower is not null)
+        {
+            follower.target = SelectedCar.transform;
+        }
+        var minimap = FindObjectOfType<Minimap>();
+        if (minimap is not null)
+        {
+            minimap.player = SelectedCar.transform;
         }
     }
-
-    /// <summary>Points the scene's camera follower and minimap at the vehicle.</summary>
-    partial void FollowSelectedCar(Transform car);
 
     private void SpawnPosition()
     {

@@ -46,6 +46,30 @@ public sealed class CheckpointTests
     }
 
     [Fact]
+    public void A_vehicle_of_two_colliders_takes_a_flag_or_a_checkpoint_once()
+    {
+        using var host = new GameHost();
+        var scene = LevelScene.Build(totalCheckpoints: 5);
+        var car = Course.MakeDrivable(scene.Car);
+        var cab = new GameObject("Cab");
+        cab.transform.SetParent(car.transform, false);
+        cab.transform.localPosition = new Vector3(0f, 0.2f, 0.3f);
+        cab.AddComponent<BoxCollider>();
+        var (_, gate) = Course.Flag("True", new Vector3(0f, 0f, 10f));
+        var checkpoint = Course.Checkpoint(new Vector3(0f, 0f, 20f));
+        var counter = TestObjects.Make<CheckpointsCounter>();
+        counter.Checkpoints = [checkpoint, Course.Checkpoint(new Vector3(0f, 0f, 30f))];
+        host.Step();
+        car.transform.position = Away;
+
+        host.MoveTo(car, gate.transform.position);
+        Assert.Equal("4", scene.Checkpoints.text);
+        host.MoveTo(car, checkpoint.transform.position);
+        Assert.Equal("3", scene.Checkpoints.text);
+        Assert.Equal(1, counter.CurrentCheckpoint);
+    }
+
+    [Fact]
     public void The_bonus_goes_into_the_seconds_without_carrying()
     {
         using var host = new GameHost();

@@ -1,4 +1,5 @@
 using HoseCrew.Game.Level;
+using HoseCrew.Platform.Vehicles;
 
 namespace HoseCrew.Game.Tests.Level;
 
@@ -25,6 +26,8 @@ public sealed class LevelControllerTests
         Assert.Same(c.Cars[1], c.SelectedCar);
         Assert.Equal(new Vector3(30f, 0f, 0f), c.SelectedCar!.transform.position);
         Assert.Equal(30f, c.SelectedCar.transform.eulerAngles.Y, 3);
+        Assert.Same(c.SelectedCar.transform, EngineObject.FindObjectOfType<CameraFollower>()!.target);
+        Assert.Same(c.SelectedCar.transform, EngineObject.FindObjectOfType<Minimap>()!.player);
         Assert.Equal(125, c.levelTimer);
         Assert.Equal("4", scene.Checkpoints.text);
         Assert.Equal("4", scene.TotalHits.text);

@@ -1,5 +1,6 @@
 using HoseCrew.Game.Level;
 using HoseCrew.Game.LevelUI;
+using HoseCrew.Platform.Vehicles;
 
 namespace HoseCrew.Game.Tests.Level;
 
@@ -69,6 +70,8 @@ internal sealed class LevelScene
             car.AddComponent<AudioSource>();
             controller.Cars.Add(car);
         }
+        new GameObject("FollowCamera").AddComponent<CameraFollower>();
+        new GameObject("Minimap").AddComponent<Minimap>();
         return new LevelScene(controller, hud.Timer_Text, timePanel.gameObject);
     }
 }
