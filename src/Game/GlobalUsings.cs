@@ -23,3 +23,4 @@ global using HoseCrew.Platform.Tweening;
 global using HoseCrew.Platform.UI;
 global using HoseCrew.Game.Level;
 global using HoseCrew.Game.LevelUI;
+global using HoseCrew.Game.Menus;

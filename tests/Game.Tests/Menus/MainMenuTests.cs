@@ -1,0 +1,186 @@
+using HoseCrew.Game.Menus;
+
+namespace HoseCrew.Game.Tests.Menus;
+
+public class MainMenuTests
+{
+    private static (MyMenu Menu, Text Toast, GameObject[] Panels) MenuWithPanels()
+    {
+        ServicesFixture.StartDataManager();
+        var canvas = UIObject.CreateCanvas("MenuCanvas");
+        var toast = UIObject.CreateText("Toast", canvas.transform, "");
+        toast.gameObject.SetActive(false);
+        var panels = new GameObject[6];
+        for (var i = 0; i < panels.Length; i++)
+        {
+            panels[i] = UIObject.Create("Panel" + i, canvas.transform).gameObject;
+            panels[i].SetActive(false);
+        }
+        var o = new GameObject("MyMenu");
+        o.SetActive(false);
+        var menu = o.AddComponent<MyMenu>();
+        menu.ExitToast = toast;
+        menu.Pannels = panels;
+        o.SetActive(true);
+        return (menu, toast, panels);
+    }
+
+    private static void PressBack(GameHost host, bool gamepad)
+    {
+        if (gamepad)
+        {
+            host.HoldGamepad(GamepadButton.B);
+            host.Step();
+            host.ReleaseGamepad(GamepadButton.B);
+            host.Step();
+        }
+        else
+        {
+            host.Press(KeyCode.Escape);
+        }
+    }
+
+    [Theory]
+    [InlineData(1.0, false, true)]
+    [InlineData(2.9, true, true)]
+    [InlineData(4.0, false, false)]
+    [InlineData(4.0, true, false)]
+    public void Two_back_presses_quit_only_within_three_seconds(double gap, bool gamepad, bool quits)
+    {
+        using var host = new GameHost();
+        var (menu, toast, _) = MenuWithPanels();
+        host.Step();
+
+        PressBack(host, gamepad);
+        Assert.False(Application.quitRequested);
+        Assert.Equal(1, menu.Counter);
+        Assert.True(toast.gameObject.activeSelf);
+        Assert.Equal("Press back again to exit", toast.text);
+
+        host.RunFor(gap - 2 * host.FrameStep);
+        Assert.Equal(quits ? 1 : 0, menu.Counter);
+        PressBack(host, gamepad);
+        Assert.Equal(quits, Application.quitRequested);
+        if (!quits)
+        {
+            // Counted as a first press again, with its toast.
+            Assert.Equal(1, menu.Counter);
+            Assert.True(toast.gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void The_toast_goes_after_two_seconds_of_real_time_even_while_the_game_crawls()
+    {
+        using var host = new GameHost();
+        var (_, toast, _) = MenuWithPanels();
+        Time.timeScale = 0.01f;
+        host.Press(KeyCode.Escape);
+        host.RunFor(1.9);
+        Assert.True(toast.gameObject.activeSelf);
+        host.RunFor(0.2);
+        Assert.False(toast.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Back_closes_the_open_panels_only_after_the_privacy_notice_is_accepted(int accepted, bool closes)
+    {
+        using var host = new GameHost();
+        var (menu, _, panels) = MenuWithPanels();
+        _DataManager.Instance.Splash_Video = accepted;
+        panels[2].SetActive(true);
+        panels[5].SetActive(true);
+        host.Step();
+
+        host.Press(KeyCode.Escape);
+        Assert.Equal(!closes, panels[2].activeSelf);
+        Assert.Equal(!closes, panels[5].activeSelf);
+        Assert.Equal(closes ? 0 : 1, menu.Counter);
+        host.Press(KeyCode.Escape);
+        Assert.Equal(!closes, Application.quitRequested);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, true)]
+    [InlineData(0f, 1f, false)]
+    public void Menu_start_sets_both_switches_from_the_music_step(float music, float sound, bool bothOn)
+    {
+        using var host = new GameHost();
+        var scene = MenuScene.Build();
+        _DataManager.Instance.Music_Speed = music;
+        _DataManager.Instance.Sound_Speed = sound;
+        _DataManager.Instance.CurrentCarNo = 3;
+        host.Step();
+
+        Assert.Equal(bothOn ? 1f : 0f, _DataManager.Instance.Music_Speed);
+        Assert.Equal(bothOn ? 1f : 0f, _DataManager.Instance.Sound_Speed);
+        Assert.Equal(bothOn, scene.MusicOffButton.gameObject.activeSelf);
+        Assert.Equal(!bothOn, scene.MusicOnButton.gameObject.activeSelf);
+        Assert.Equal(bothOn, scene.SoundOffButton.gameObject.activeSelf);
+        Assert.Equal(0, _DataManager.Instance.CurrentCarNo);
+    }
+
+    [Fact]
+    public void The_balance_shows_every_frame_and_rewarded_sets_cash_to_500()
+    {
+        using var host = new GameHost();
+        var scene = MenuScene.Build();
+        _DataManager.Instance.Coins = 1234;
+        _DataManager.Instance.Cash = 1200;
+        host.Step();
+        Assert.Equal("1234", scene.CoinsText.text);
+        scene.Menu.Rewarded();
+        Assert.Equal(500, _DataManager.Instance.Cash);
+    }
+
+    [Fact]
+    public void Releasing_back_on_the_main_menu_slides_the_exit_panel_in_and_stay_slides_it_away()
+    {
+        using var host = new GameHost();
+        var scene = MenuScene.Build();
+        _DataManager.Instance.Splash_Video = 1;
+        scene.PrivacyPanel.SetActive(false);
+        scene.DailyRewardPanel.SetActive(false);
+        host.Step();
+        var away = scene.ExitPanel.transform.position;
+
+        host.Press(KeyCode.Escape);
+        host.RunFor(0.5);
+        Assert.Equal(scene.Manager._sampleCanvasPosition!.position, scene.ExitPanel.transform.position);
+        Assert.True(host.Click(scene.ExitNo));
+        host.RunFor(0.5);
+        Assert.Equal(away, scene.ExitPanel.transform.position);
+        Assert.False(Application.quitRequested);
+    }
+
+    [Fact]
+    public void The_cross_promotion_slows_the_game_to_a_hundredth_until_closed()
+    {
+        using var host = new GameHost();
+        var o = new GameObject("CrossPromo");
+        o.SetActive(false);
+        var promo = o.AddComponent<crossPromo>();
+        promo.Buttons = [new GameObject("A"), new GameObject("B"), new GameObject("C")];
+        o.SetActive(true);
+        Assert.Equal(0.01f, Time.timeScale);
+        Assert.InRange(promo.index, 0, 1);
+        Assert.Single(promo.Buttons, b => b!.activeSelf);
+        Assert.False(promo.Buttons[2]!.activeSelf);
+        o.SetActive(false);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Store_links_open_web_and_store_addresses()
+    {
+        using var host = new GameHost();
+        var scene = MenuScene.Build();
+        scene.Menu.RateUS();
+        scene.Manager.More_Apps();
+        Assert.Equal(
+            ["https://play.google.com/store/apps/details?id=com.quennal.hosecrew", "market://search?q=Norvadel"],
+            Application.OpenedUrls);
+    }
+}
