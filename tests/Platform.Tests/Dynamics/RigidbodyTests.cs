@@ -193,6 +193,27 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Without_its_rigid_body_a_collider_stays_where_it_is_and_with_it_back_it_falls_again()
+    {
+        using var host = PhysicsScene.Host();
+        var box = PhysicsScene.Box("Box", new Vector3(0f, 5f, 0f));
+        host.Step(10);
+        var held = box.position;
+
+        box.enabled = false;
+        host.Step(20);
+        Assert.Equal(held, box.position);
+        Assert.Equal(0, PhysicsWorld.Current!.BodyCount);
+        Assert.Equal(1, PhysicsWorld.Current.StaticCount);
+        Assert.Null(box.GetComponent<BoxCollider>()!.attachedRigidbody);
+
+        box.enabled = true;
+        host.Step(10);
+        Assert.True(box.position.Y < held.Y - 0.5f);
+        Assert.Equal(0, PhysicsWorld.Current.StaticCount);
+    }
+
+    [Fact]
     public void A_frozen_rotation_keeps_a_body_upright_when_pushed_off_centre()
     {
         using var host = PhysicsScene.Host();

@@ -76,6 +76,29 @@ public class VehicleInputTests
     }
 
     [Fact]
+    public void The_engine_sound_rises_in_pitch_with_the_revs()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameStep = 0.02 });
+        VehicleScene.Ground();
+        var v = VehicleScene.Car(new Vector3(0f, VehicleScene.RestHeight, 0f));
+        v.engineSound = v.gameObject.AddComponent<HoseCrew.Platform.Audio.AudioSource>();
+        v.inputSource = new ScriptedDriver(() => DrivingInput.None);
+        host.RunFor(1);
+        Assert.Equal(v.minEnginePitch, v.engineSound.pitch, 3);
+
+        v.inputSource = new ScriptedDriver(() => new DrivingInput(1f, 0f, 0f, false));
+        var pitches = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            host.RunFor(0.25);
+            pitches.Add(v.engineSound.pitch);
+            Assert.InRange(v.engineSound.pitch, v.minEnginePitch, v.maxEnginePitch);
+        }
+        Assert.True(pitches.Max() > 1.5f, $"highest pitch {pitches.Max()}");
+        Assert.True(v.currentGear > 2);
+    }
+
+    [Fact]
     public void A_vehicle_that_cannot_be_controlled_ignores_the_player()
     {
         using var host = new GameHost(new GameHostOptions { FrameStep = 0.02 });
