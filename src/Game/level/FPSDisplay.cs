@@ -9,6 +9,8 @@ public sealed class FPSDisplay : Behaviour
 
     private readonly GuiStyle _style = new() { alignment = HoseCrew.Platform.Rendering.TextAnchor.UpperLeft, textColor = new Color(0f, 0f, 0.5f, 1f) };
     private string _label = "";
+    private long _shownTenths = long.MinValue;
+    private long _shownFps = long.MinValue;
 
     /// <summary>What the label shows now.</summary>
     public string label => _label;
@@ -25,19 +27,26 @@ public sealed class FPSDisplay : Behaviour
         ImmediateGui.Label(ImmediateGui.FromTopLeft(0f, 0f, w, size), _label, _style);
     }
 
-    // Formatted into a stack buffer and turned into a string only when it differs from the shown one,
-    // so a steady frame rate allocates nothing.
+    // Rebuilt only when the shown tenths of a millisecond or whole frames a second change, so a steady
+    // frame rate allocates nothing (formatting a float allocates even into a buffer).
     private void RefreshLabel()
     {
-        Span<char> buffer = stackalloc char[64];
-        if (!buffer.TryWrite(CultureInfo.InvariantCulture, $"{deltaTime * 1000f:0.0} ms ({1f / deltaTime:0.} fps)", out var written))
+        var msec = deltaTime * 1000f;
+        var fps = 1f / deltaTime;
+        if (!float.IsFinite(msec) || !float.IsFinite(fps) || MathF.Abs(msec) > 1e9f || MathF.Abs(fps) > 1e9f)
+        {
+            _shownTenths = long.MinValue;
+            _label = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", msec, fps);
+            return;
+        }
+        var tenths = (long)MathF.Round(msec * 10f, MidpointRounding.AwayFromZero);
+        var wholeFps = (long)MathF.Round(fps, MidpointRounding.AwayFromZero);
+        if (tenths == _shownTenths && wholeFps == _shownFps)
         {
             return;
         }
-        var now = buffer[..written];
-        if (!now.SequenceEqual(_label))
-        {
-            _label = new string(now);
-        }
+        _shownTenths = tenths;
+        _shownFps = wholeFps;
+        _label = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10}.{tenths % 10} ms ({wholeFps} fps)");
     }
 }

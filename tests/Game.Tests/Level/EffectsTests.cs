@@ -231,6 +231,23 @@ public sealed class EffectsTests
         Assert.Equal("20.0 ms (50 fps)", display.label);
     }
 
+    [Theory]
+    [InlineData(1.0 / 30.0)]
+    [InlineData(1.0 / 60.0)]
+    [InlineData(1.0 / 144.0)]
+    [InlineData(0.0123)]
+    public void The_frame_time_label_reads_as_the_format_0_0_ms_and_0_fps(double frameStep)
+    {
+        using var host = new GameHost(new GameHostOptions { FrameStep = frameStep });
+        var display = TestObjects.Make<FPSDisplay>();
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step();
+            var expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", display.deltaTime * 1000f, 1f / display.deltaTime);
+            Assert.Equal(expected, display.label);
+        }
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
