@@ -27,6 +27,9 @@ internal sealed partial class DesktopHost : IDisposable
     // The first frames load fonts, upload meshes and compile code; they are left out of the measured frame time.
     private const int WarmUpFrames = 30;
 
+    // Caches and tiered compilation settle over the first hundred frames; allocations are counted after.
+    private const int AllocationFrom = 120;
+
     private readonly DesktopOptions _options;
     private readonly DesktopInput _input = new();
     private readonly NativeText _strings = new();
@@ -42,6 +45,7 @@ internal sealed partial class DesktopHost : IDisposable
     private long _lastFrameTicks;
     private double _measuredSeconds;
     private int _measuredFrames;
+    private long _allocatedAtWarmUp;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -105,6 +109,7 @@ internal sealed partial class DesktopHost : IDisposable
         _loop = new GameLoop(clock);
         ApplyEnvironmentOverrides();
         Application.dataPath = DataDirectory;
+        WallClock.UseSystem();
         Application.UrlOpener = DesktopUrlOpener.Open;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
@@ -155,8 +160,10 @@ internal sealed partial class DesktopHost : IDisposable
         if (_measuredFrames > 0)
         {
             var ms = _measuredSeconds / _measuredFrames * 1000.0;
+            var counted = FramesRun - AllocationFrom;
+            var bytes = counted > 0 ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp) / (double)counted : double.NaN;
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Drew {FramesRun} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}: {ms:0.00} ms a frame after warm-up ({1000.0 / ms:0.0} fps), {_renderer!.DrawCalls} draw calls, {_renderer.Triangles} triangles"));
+                $"Drew {FramesRun} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}: {ms:0.00} ms a frame after warm-up ({1000.0 / ms:0.0} fps), {_renderer!.DrawCalls} draw calls, {_renderer.Triangles} triangles, {bytes:0} bytes allocated a frame after frame {AllocationFrom}"));
         }
         if (_options.ScreenshotPath is not null && !_captured)
         {
@@ -172,6 +179,10 @@ internal sealed partial class DesktopHost : IDisposable
     {
         var now = Stopwatch.GetTimestamp();
         var frameSeconds = Stopwatch.GetElapsedTime(_lastFrameTicks, now).TotalSeconds;
+        if (FramesRun == AllocationFrom)
+        {
+            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        }
         if (FramesRun >= WarmUpFrames)
         {
             _measuredSeconds += frameSeconds;

@@ -9,6 +9,20 @@ internal static class HostProcess
 
     public static (int Code, string Out, string Error) Run(bool virtualScreen, params string[] args)
     {
+        // Two xvfb-runs starting at once on one machine can race for the same display number; the loser's
+        // window cannot open. That is the machine's trouble, not the game's: try again.
+        for (var attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(virtualScreen, args);
+            if (!virtualScreen || attempt == 3 || !result.Error.Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+            {
+                return result;
+            }
+        }
+    }
+
+    private static (int Code, string Out, string Error) RunOnce(bool virtualScreen, string[] args)
+    {
         var start = new ProcessStartInfo(virtualScreen ? "xvfb-run" : "dotnet")
         {
             UseShellExecute = false,

@@ -13,6 +13,7 @@ internal sealed class DemoFrameTime : Behaviour
     private readonly GuiStyle _style = new() { textColor = new Color(0f, 0f, 0.5f) };
     private float _smoothed = 1f / 60f;
     private int _shown = -1;
+    private float _nextText;
     private string _text = "";
 
     protected override void Update()
@@ -22,10 +23,11 @@ internal sealed class DemoFrameTime : Behaviour
         {
             _smoothed += (dt - _smoothed) * 0.1f;
         }
-        // A new string only when the shown tenth of a millisecond changes.
+        // A new string at most twice a second, and only when the shown tenth of a millisecond changed.
         var tenths = (int)MathF.Round(_smoothed * 10000f);
-        if (tenths != _shown)
+        if (tenths != _shown && Time.unscaledTime >= _nextText)
         {
+            _nextText = Time.unscaledTime + 0.5f;
             _shown = tenths;
             _text = string.Create(CultureInfo.InvariantCulture, $"{_smoothed * 1000f:0.0} ms ({1f / _smoothed:0.} fps)");
         }

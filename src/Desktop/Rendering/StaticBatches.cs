@@ -16,7 +16,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<(ModelMaterial, int, bool), MeshBuilder> _building = [];
     private long _signature = -1;
 
-    public IReadOnlyList<Batch> Batches => _batches;
+    public List<Batch> Batches => _batches;
 
     public int Rebuilds { get; private set; }
 
