@@ -14,7 +14,7 @@ internal static class HostProcess
         for (var attempt = 1; ; attempt++)
         {
             var result = RunOnce(virtualScreen, args);
-            if (!virtualScreen || attempt == 3 || !result.Error.Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+            if (!virtualScreen || attempt == 3 || !(result.Out + result.Error).Contains("Failed to initialize GLFW", StringComparison.Ordinal))
             {
                 return result;
             }
