@@ -56,6 +56,8 @@ public class PointerTests
         { "canvas disabled", false },
         { "input blocked", false },
         { "moved off screen", false },
+        { "scaled to nothing", false },
+        { "scaled to half", true },
     };
 
     [Theory]
@@ -90,6 +92,8 @@ public class PointerTests
             case "canvas disabled": canvas.enabled = false; break;
             case "input blocked": EventSystem.Ensure().inputBlocked = true; break;
             case "moved off screen": button.rectTransform.anchoredPosition = new Vector2(0f, -2000f); break;
+            case "scaled to nothing": button.transform.localScale = Vector3.Zero; break;
+            case "scaled to half": button.transform.localScale = new Vector3(0.5f, 0.5f, 1f); break;
         }
         host.Step();
 
