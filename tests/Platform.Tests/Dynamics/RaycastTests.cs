@@ -54,6 +54,50 @@ public class RaycastTests
         Assert.InRange(hit.point.Y, 0.95f, 1.01f);
     }
 
+    public static TheoryData<string, float, float> Shapes => new()
+    {
+        // shape, x of a ray straight down, height of the top surface there
+        { "box with a raised centre", 0.4f, 1.5f },
+        { "sphere on a scaled object", 0f, 1f },
+        { "capsule along z", 0f, 0.5f },
+        { "capsule along x, on its cap", 1.2f, 0.458f },
+        { "mesh floor", 3f, 0.25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Collider_sizes_centres_axes_and_scale_make_the_shape_a_ray_meets(string shape, float x, float top)
+    {
+        using var host = PhysicsScene.Host();
+        var go = new GameObject(shape);
+        switch (shape)
+        {
+            case "box with a raised centre":
+                var box = go.AddComponent<BoxCollider>();
+                box.center = new Vector3(0f, 1f, 0f);
+                break;
+            case "sphere on a scaled object":
+                go.transform.localScale = new Vector3(2f);
+                go.AddComponent<SphereCollider>();
+                break;
+            case "capsule along z":
+            case "capsule along x, on its cap":
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.height = 3f;
+                capsule.direction = shape.Contains("along z") ? 2 : 0;
+                break;
+            default:
+                go.transform.position = new Vector3(0f, 0.25f, 0f);
+                go.AddComponent<MeshCollider>().SetMesh(
+                    [new(-5f, 0f, -5f), new(5f, 0f, -5f), new(-5f, 0f, 5f), new(5f, 0f, 5f)], [0, 2, 1, 1, 2, 3]);
+                break;
+        }
+
+        Assert.True(Physics.Raycast(new Vector3(x, 10f, shape.Contains("along z") ? 0.9f : 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(top, hit.point.Y, 2);
+        Assert.False(Physics.Raycast(new Vector3(x + 6f, 10f, 0f), -Vector3.UnitY, out _));
+    }
+
     [Fact]
     public void No_world_no_direction_or_no_distance_means_no_hit()
     {

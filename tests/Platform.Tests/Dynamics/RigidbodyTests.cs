@@ -103,6 +103,36 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Resting_kinematic_pieces_released_and_blasted_fly_apart()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Ground();
+        var wreck = new GameObject("Wreck");
+        var pieces = new List<Rigidbody>();
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var piece = PhysicsScene.Box("Piece", new Vector3(x, 0.5f, 0f));
+            piece.transform.SetParent(wreck.transform);
+            piece.isKinematic = true;
+            piece.useGravity = false;
+            pieces.Add(piece);
+        }
+        host.Step(100);
+        Assert.All(pieces, p => Assert.True(p.IsSleeping()));
+
+        foreach (var p in pieces)
+        {
+            p.isKinematic = false;
+            p.AddExplosionForce(3000f, wreck.transform.position, 5f);
+            p.useGravity = true;
+        }
+        host.Step(5);
+
+        Assert.True(pieces[0].position.X < -1.2f && pieces[1].position.X > 1.2f, $"{pieces[0].position} {pieces[1].position}");
+        Assert.All(pieces, p => Assert.True(p.position.Y > 0.55f, "lifted by the blast from below their centres"));
+    }
+
+    [Fact]
     public void Force_modes_change_velocity_by_their_rules()
     {
         using var host = PhysicsScene.Host();
