@@ -151,14 +151,11 @@ public static class SceneManager
     {
         if (!op.Built)
         {
-            if (op.Target is null)
-            {
-                op.Target = new Scene(op.Definition.Name, op.Definition.BuildIndex);
-                op.Builder = op.Definition.Build(op.Target).GetEnumerator();
-            }
-            _building = op.Target;
+            _building = op.Target ??= new Scene(op.Definition.Name, op.Definition.BuildIndex);
             try
             {
+                // A builder that is a plain method makes its objects on this call: they belong to the new scene too.
+                op.Builder ??= op.Definition.Build(op.Target).GetEnumerator();
                 if (op.Builder!.MoveNext())
                 {
                     op.progress = 0.9f * Math.Clamp(op.Builder.Current, 0f, 1f);

@@ -119,4 +119,20 @@ public class SceneTests
         host.RunUntil(() => _journal.Contains("p.loaded"), 1, "the load");
         Assert.True(op.isDone);
     }
+
+    [Fact]
+    public void A_scene_built_by_a_plain_method_and_loaded_asynchronously_keeps_its_objects()
+    {
+        using var host = new GameHost();
+        _journal.Clear();
+        SceneManager.Register("Menu", 1, s => Build(s, "menu"));
+        SceneManager.Register("Level", 2, s => Build(s, "level"));
+        host.LoadScene("Menu");
+        var op = SceneManager.LoadSceneAsync("Level")!;
+        host.RunUntil(() => op.isDone, 1, "the load");
+        host.Step();
+        Assert.Equal("Level", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("level"));
+        Assert.Equal(["level"], SceneManager.GetActiveScene().GetRootGameObjects().Select(g => g.name));
+    }
 }
