@@ -24,3 +24,7 @@ global using HoseCrew.Platform.UI;
 global using HoseCrew.Game.Level;
 global using HoseCrew.Game.LevelUI;
 global using HoseCrew.Game.Menus;
+global using HoseCrew.Game.Ads;
+global using HoseCrew.Game.Sound;
+global using HoseCrew.Game.Startup;
+global using HoseCrew.Game.Content.Audio;

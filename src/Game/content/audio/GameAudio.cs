@@ -1,0 +1,45 @@
+namespace HoseCrew.Game.Content.Audio;
+
+/// <summary>
+/// The game's mixer and the hook-up of the sound components: the clips and the two groups each scene's
+/// sound managers play through.
+/// </summary>
+public static class GameAudio
+{
+    /// <summary>A mixer with "Music" under "MusicVol" and "Sounds" under "SoundVol", both at 0 dB.</summary>
+    public static AudioMixer CreateMixer() => AudioMixer.CreateDefault();
+
+    /// <summary>Gives a sound manager the mixer, its groups and every clip.</summary>
+    public static void Equip(SoundManager manager, AudioMixer mixer)
+    {
+        manager._AudioMixer = mixer;
+        manager.music = mixer.FindGroup(AudioMixer.DefaultMusicGroup);
+        manager.sounds = mixer.FindGroup(AudioMixer.DefaultSoundsGroup);
+        manager.MenuMusic = GameMusic.Menu;
+        manager.GameMusic = GameMusic.Level;
+        manager.ClickSound = GameSounds.Click;
+        manager.PopupSound = GameSounds.Popup;
+        manager.SuccessSound = GameSounds.Success;
+        manager.FailedSound = GameSounds.Fail;
+        manager.TimeWarn = GameSounds.TimeWarning;
+        manager.Bubbles = GameSounds.Bubbles;
+        manager.LightEffect = GameSounds.LightEffect;
+        manager.deadScream = GameSounds.Scream;
+        manager.TruckSelectionSound = GameSounds.Whoosh;
+        manager.LevelSelectionSound = GameSounds.Tick;
+        manager.GameStartSound = GameSounds.StartCall;
+    }
+
+    /// <summary>Gives a menu sound player its jingles and effects.</summary>
+    public static void Equip(_SoundManager player)
+    {
+        player._buttonClickSound = GameSounds.Click;
+        player._PannelClickSound = GameSounds.Popup;
+        player._levelCompleteSound = GameSounds.Success;
+        player._levelFailSound = GameSounds.Fail;
+        player._toonToonSound = GameSounds.TimeWarning;
+        player._GoSound = GameSounds.StartCall;
+        player._objectiveAchieved = GameSounds.LightEffect;
+        player._gameplaySounds = [GameSounds.Bubbles, GameSounds.Popup, GameSounds.Tick];
+    }
+}
