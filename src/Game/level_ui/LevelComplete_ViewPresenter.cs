@@ -1,6 +1,96 @@
 namespace HoseCrew.Game.LevelUI;
 
-// Its fields and behaviour arrive with the level's result and objective panels.
-public sealed partial class LevelComplete_ViewPresenter : Behaviour
+/// <summary>
+/// The level-complete panel: works out the level's earnings, counts them up a step a frame and credits
+/// what has been counted when the player goes on; the triple button asks for a rewarded video.
+/// </summary>
+public sealed class LevelComplete_ViewPresenter : Behaviour
 {
+    public const float CountDelay = 2f;
+    public const float Step = 10f;
+
+    // "Until the next frame", as the count has always been written.
+    private static readonly WaitForSeconds NextFrame = new(0.000001f);
+    private static readonly WaitForSeconds BeforeCount = new(CountDelay);
+
+    public Button? next_btn;
+    public Button? restartLevel_btn;
+    public Button? mainMenu_btn;
+    public Text? PassAmountText;
+    public Text? TimeReward;
+    public Text? NetEarning;
+    public Text? CoinsText;
+    public Text? x3Text;
+    public GameObject? Star;
+    public float passAmount;
+    public float timeBonus;
+    public float netEarningBonus;
+    public float x3;
+    public float currentDisplayScore;
+    public float prev_coins;
+
+    protected override void Start()
+    {
+        prev_coins = _DataManager.Instance.Coins;
+        CoinsText?.SetNumber(_DataManager.Instance.Coins);
+        UpdateNumbers();
+    }
+
+    protected override void Update() => CoinsText?.SetNumber(_DataManager.Instance.Coins);
+
+    public void UpdateNumbers()
+    {
+        passAmount = _DataManager.Instance.CurrentLevelNo + 100;
+        timeBonus = (gameplayController.instance?.levelTimer ?? 0) * 3;
+        netEarningBonus = 0f;
+        x3 = (passAmount + timeBonus) * 3f;
+        PassAmountText?.SetNumber((int)passAmount);
+        TimeReward?.SetNumber((int)timeBonus);
+        x3Text?.SetNumber((int)x3);
+        NetEarning?.SetNumber(0);
+        StartCoroutine(CountUpToTarget());
+    }
+
+    public IEnumerator CountUpToTarget()
+    {
+        yield return BeforeCount;
+        var start = passAmount;
+        var total = passAmount + timeBonus;
+        while (passAmount > 0f)
+        {
+            passAmount -= Step;
+            netEarningBonus += Step;
+            yield return NextFrame;
+            passAmount = MathF.Max(passAmount, 0f);
+            netEarningBonus = Math.Clamp(netEarningBonus, 0f, start);
+            PassAmountText?.SetNumber((int)passAmount);
+            NetEarning?.SetNumber((int)netEarningBonus);
+        }
+        netEarningBonus = start;
+        while (timeBonus > 0f)
+        {
+            timeBonus -= Step;
+            netEarningBonus += Step;
+            yield return NextFrame;
+            timeBonus = MathF.Max(timeBonus, 0f);
+            netEarningBonus = Math.Clamp(netEarningBonus, start, total);
+            TimeReward?.SetNumber((int)timeBonus);
+            NetEarning?.SetNumber((int)netEarningBonus);
+        }
+        netEarningBonus = total;
+    }
+
+    /// <summary>Credits what has been counted so far.</summary>
+    public void UpdateCoins()
+    {
+        Star?.SetActive(true);
+        _DataManager.Instance.Coins += (int)netEarningBonus;
+        NetEarning?.SetNumber(0);
+    }
+
+    public void trippleReward()
+    {
+        OnRewardedComplete.RequestReward(OnRewardedComplete.TrippleReward);
+        RemoteValues.Instance?.ShowRewardedVideo();
+    }
 }

@@ -1,6 +1,3 @@
-using HoseCrew.Platform.Audio;
-using HoseCrew.Platform.UI;
-
 namespace HoseCrew.Game.LevelUI;
 
 /// <summary>
@@ -39,7 +36,39 @@ public sealed partial class _UIController : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        _levelPassed = Level_Passed;
+        _levelFailed = Level_Failed;
+        _passFunctionality = Level_Pass_Functionality;
+        _failFunctionality = Level_Failed_Functionality;
+        _showStars = ShowStars;
+        _freeze = TimeScaleMethod;
         OnAwake();
+    }
+
+    protected override void OnEnable()
+    {
+        _EventManager.OnLevelPassed.Subscribe(_levelPassed!);
+        _EventManager.OnLevelFailed.Subscribe(_levelFailed!);
+    }
+
+    protected override void OnDisable()
+    {
+        _EventManager.OnLevelPassed.Unsubscribe(_levelPassed!);
+        _EventManager.OnLevelFailed.Unsubscribe(_levelFailed!);
+    }
+
+    protected override void Start()
+    {
+        RemoteValues.Instance?.UpdateValues();
+        var sound = SoundManager.instance;
+        if (sound is not null)
+        {
+            sound.isMainMenu = false;
+        }
+        FailPass = false;
+        LvlFail = false;
+        RestoreVolumes();
+        RemoteValues.Instance?.LogLevelStart(StartedPrefix, _DataManager.Instance.CurrentLevelNo);
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,162 @@
+namespace HoseCrew.Game.LevelUI;
+
+// Pause, restart, home, the smaller panels, the time scale around them and the store links.
+public sealed partial class _UIController
+{
+    public const string MenuScene = "MyMenu";
+    public const float SlideSeconds = 0.4f;
+    public const float AwaySlideSeconds = 0.5f;
+    public const float Silent = -80f;
+
+    private const float PauseFreezeDelay = 0.5f;
+
+    /// <summary>The store's web address the store links open.</summary>
+    public string StoreHost = "https://play.google.com";
+
+    /// <summary>This game's id in the store.</summary>
+    public string AppId = "com.quennal.hosecrew";
+
+    /// <summary>The maker's developer-page id in the store.</summary>
+    public string DeveloperId = "Quennal+Games";
+
+    private Action? _freeze;
+
+    public void Toggle_Pause(bool p_value)
+    {
+        if (p_value)
+        {
+            if (pause_panel is not null)
+            {
+                pause_panel.SetActive(true);
+                SlideIn(pause_panel.transform);
+            }
+            SetState(eGameState.GamePause);
+            Invoke(_freeze!, PauseFreezeDelay);
+            RemoteValues.Instance?.pauseMenuAds();
+            SetVolumes(Silent, Silent);
+        }
+        else
+        {
+            SetState(eGameState.Gameplay);
+            CancelFreeze();
+            Time.timeScale = 1f;
+            if (pause_panel is not null)
+            {
+                SlideOut(pause_panel.transform);
+                pause_panel.SetActive(false);
+            }
+            RestoreVolumes();
+        }
+        SoundManager.instance?.PlayClickSound();
+    }
+
+    public void Restart_Game()
+    {
+        RemoteValues.Instance?.pauseRestartAds();
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        RestoreVolumes();
+    }
+
+    public void Main_Menu()
+    {
+        RemoteValues.Instance?.pauseHomeAds();
+        LoadingImage?.SetActive(true);
+        SceneManager.LoadScene(MenuScene);
+        SoundManager.instance?.PlayClickSound();
+    }
+
+    public void ReviveFunctionality() => FailPannelAway();
+
+    public void FailPannelAway()
+    {
+        CancelFreeze();
+        Time.timeScale = 1f;
+        if (gameOver_panel is not null)
+        {
+            SlideOut(gameOver_panel.transform);
+        }
+    }
+
+    public void Move_Away_Panels(string name)
+    {
+        Transform? panel = name switch
+        {
+            "level_passed" => levelPassed_panel?.transform,
+            "level_failed" => gameOver_panel?.transform,
+            "pause_panel" => pause_panel?.transform,
+            _ => null,
+        };
+        if (panel is not null && _sampleAwayPosition is not null)
+        {
+            panel.TweenMove(_sampleAwayPosition.position, AwaySlideSeconds);
+        }
+    }
+
+    public void OK_Objective_Panel()
+    {
+        CancelFreeze();
+        Time.timeScale = 1f;
+        if (Objective_Panel is not null)
+        {
+            SlideOut(Objective_Panel.transform);
+        }
+    }
+
+    public void Show_Checkpoint_Panel(string objective)
+    {
+        if (Objective_Panel is null)
+        {
+            return;
+        }
+        if (Objective_Panel.objective_text is not null)
+        {
+            Objective_Panel.objective_text.text = objective;
+        }
+        SlideIn(Objective_Panel.transform);
+    }
+
+    public void TimeScaleMethod() => Time.timeScale = 0f;
+
+    public void LevelReward() => _DataManager.Instance.Coins += 1800;
+
+    public void RateUS() => Application.OpenURL(StoreHost + "/store/apps/details?id=" + AppId);
+
+    public void MoreApps() => Application.OpenURL(StoreHost + "/store/apps/dev?id=" + DeveloperId);
+
+    // Play goes on: a freeze asked for by a panel now gone must not land with nothing on screen.
+    private void CancelFreeze() => CancelInvoke(_freeze!);
+
+    private void SlideIn(Transform panel)
+    {
+        if (_samplePanelPosition is not null)
+        {
+            panel.TweenMove(_samplePanelPosition.position, SlideSeconds);
+        }
+    }
+
+    private void SlideOut(Transform panel)
+    {
+        if (_sampleAwayPosition is not null)
+        {
+            panel.TweenMove(_sampleAwayPosition.position, SlideSeconds);
+        }
+    }
+
+    /// <summary>The stored music and effects levels, written to the mixer as they are.</summary>
+    private void RestoreVolumes() => SetVolumes(_DataManager.Instance.Music_Speed, _DataManager.Instance.Sound_Speed);
+
+    private static void SetVolumes(float music, float sound)
+    {
+        var mixer = SoundManager.instance?._AudioMixer;
+        mixer?.SetFloat(SoundManager.MusicParameter, music);
+        mixer?.SetFloat(SoundManager.SoundParameter, sound);
+    }
+
+    private static void SetState(eGameState state)
+    {
+        if (_GameManager.Instance.IsAlive())
+        {
+            _GameManager.Instance!.currentGameState = state;
+        }
+    }
+}
