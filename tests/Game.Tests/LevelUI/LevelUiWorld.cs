@@ -131,7 +131,7 @@ internal sealed class LevelUiWorld : IDisposable
         ui.Rate_US_Panel = RatePanel(canvas.transform);
         ui.Objective_Panel = Panel("Objective", canvas.transform).gameObject.AddComponent<ObjectivePanel_ViewPresenter>();
         ui.Objective_Panel.objective_text = UIObject.CreateText("Objective", ui.Objective_Panel.transform, "Reach the fire");
-        ui.Objective_Panel.Objectives = [.. Enumerable.Range(0, 4).Select(i => Sprite.FromShape("Objective" + i, SpriteShape.RoundedRectangle))];
+        ui.Objective_Panel.Objectives = [.. Enumerable.Range(0, 4).Select(i => Sprite.FromShape("Objective" + i, SpriteShape.Star))];
 
         var overlay = Panel("Loading", canvas.transform);
         overlay.anchoredPosition = PanelIn;
