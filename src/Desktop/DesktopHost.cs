@@ -4,6 +4,7 @@ using HoseCrew.Desktop.Inputs;
 using HoseCrew.Desktop.Interface;
 using HoseCrew.Desktop.Rendering;
 using HoseCrew.Desktop.Services;
+using HoseCrew.Game.Menus;
 using HoseCrew.Platform.Diagnostics;
 using HoseCrew.Platform.Hosting;
 using HoseCrew.Platform.Rendering;
@@ -23,6 +24,7 @@ internal sealed partial class DesktopHost : IDisposable
 {
     public const int NoDisplay = 1;
     public const double FixedFrame = 1.0 / 60.0;
+    public const string SplashSceneName = "Splash";
 
     // The first frames load fonts, upload meshes and compile code; they are left out of the measured frame time.
     private const int WarmUpFrames = 30;
@@ -258,10 +260,19 @@ internal sealed partial class DesktopHost : IDisposable
         {
             Log.Warning($"--level {_options.Level}: there is no gameplay scene yet; showing the demo scene");
         }
+        else if (!_options.SkipSplash && SceneManager.IsRegistered(SplashSceneName))
+        {
+            return SplashSceneName;
+        }
         return DemoScene.Name;
     }
 
-    private static void RegisterScenes() => DemoScene.Register();
+    // The game's scenes as they exist; the splash (build index 0) is started when there is one.
+    private static void RegisterScenes()
+    {
+        DemoScene.Register();
+        MenuScene.Register();
+    }
 
     /// <summary>Knobs for benchmarks, not for players: HOSECREW_QUALITY (a level name) and HOSECREW_DEMO_BOXES.</summary>
     private static void ApplyEnvironmentOverrides()

@@ -75,6 +75,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Triangles = 0;
         CamerasDrawn = 0;
         CollectCameras();
+        if (_cameras.Count == 0)
+        {
+            // An interface-only scene (the menus): nothing to draw under it, and no full-window copy to pay for.
+            return;
+        }
         _static.Update(RenderWorld.Renderers, _meshes, _frame);
         var main = ModelCamera.main ?? FirstScreenCamera();
         DrawShadows(main);
