@@ -188,39 +188,19 @@ public static class Engine
         }
     }
 
-    private static readonly Action<Behaviour> _fixedUpdate = static b =>
+    private enum Phase
     {
-        if (!b.Live || !b.Started || b.IsDestroyRequested)
-        {
-            return;
-        }
-        try
-        {
-            b.CallFixedUpdate();
-        }
-        catch (Exception e)
-        {
-            Report(e, b);
-        }
-    };
+        Input,
+        Fixed,
+        Update,
+        Late,
+    }
 
-    private static readonly Action<Behaviour> _update = static b =>
-    {
-        if (!b.Live || !b.Started || b.IsDestroyRequested)
-        {
-            return;
-        }
-        try
-        {
-            b.CallUpdate();
-        }
-        catch (Exception e)
-        {
-            Report(e, b);
-        }
-    };
+    private static readonly Action<Behaviour> _fixedUpdate = static b => RunPhase(b, Phase.Fixed);
+    private static readonly Action<Behaviour> _update = static b => RunPhase(b, Phase.Update);
+    private static readonly Action<Behaviour> _lateUpdate = static b => RunPhase(b, Phase.Late);
 
-    private static readonly Action<Behaviour> _lateUpdate = static b =>
+    private static void RunPhase(Behaviour b, Phase phase)
     {
         if (!b.Live || !b.Started || b.IsDestroyRequested)
         {
@@ -228,13 +208,24 @@ public static class Engine
         }
         try
         {
-            b.CallLateUpdate();
+            switch (phase)
+            {
+                case Phase.Fixed:
+                    b.CallFixedUpdate();
+                    break;
+                case Phase.Update:
+                    b.CallUpdate();
+                    break;
+                default:
+                    b.CallLateUpdate();
+                    break;
+            }
         }
         catch (Exception e)
         {
             Report(e, b);
         }
-    };
+    }
 
     internal static void RunFixedUpdates() => _fixedUpdates.ForEach(_fixedUpdate);
 
@@ -242,43 +233,30 @@ public static class Engine
 
     internal static void RunLateUpdates() => _lateUpdates.ForEach(_lateUpdate);
 
-    internal static void RunSystemsInput()
-    {
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            try
-            {
-                _systems[i].OnInput();
-            }
-            catch (Exception e)
-            {
-                Report(e, null);
-            }
-        }
-    }
+    internal static void RunSystemsInput() => RunSystems(Phase.Input, 0f, 0f);
 
-    internal static void RunSystemsFixed(float dt)
-    {
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            try
-            {
-                _systems[i].OnFixedStep(dt);
-            }
-            catch (Exception e)
-            {
-                Report(e, null);
-            }
-        }
-    }
+    internal static void RunSystemsFixed(float dt) => RunSystems(Phase.Fixed, dt, 0f);
 
-    internal static void RunSystemsLate(float dt, float unscaledDt)
+    internal static void RunSystemsLate(float dt, float unscaledDt) => RunSystems(Phase.Late, dt, unscaledDt);
+
+    private static void RunSystems(Phase phase, float dt, float unscaledDt)
     {
         for (var i = 0; i < _systems.Count; i++)
         {
             try
             {
-                _systems[i].OnLateFrame(dt, unscaledDt);
+                switch (phase)
+                {
+                    case Phase.Fixed:
+                        _systems[i].OnFixedStep(dt);
+                        break;
+                    case Phase.Late:
+                        _systems[i].OnLateFrame(dt, unscaledDt);
+                        break;
+                    default:
+                        _systems[i].OnInput();
+                        break;
+                }
             }
             catch (Exception e)
             {
