@@ -29,8 +29,8 @@ public sealed partial class MenuScene
         var buttons = new Button[levelCount];
         for (var j = 0; j < levelCount; j++)
         {
-            var at = new Vector2(-520f + j % columns * 260f, 300f - j / columns * gapY);
-            var b = Btn("Level" + (j + 1), panel, at, new Vector2(220f, gapY - 30f), null, Slate);
+            var at = new Vector2(-600f + j % columns * 300f, 280f - j / columns * gapY);
+            var b = Btn("Level" + (j + 1), panel, at, new Vector2(240f, gapY - 30f), null, Slate);
             var image = (Image)b.targetGraphic!;
             image.sprite = LockedSprite;
             b.interactable = false; // locked until the layout says otherwise

@@ -23,6 +23,9 @@ public sealed partial class MenuScene
 
     public Canvas Canvas { get; }
 
+    /// <summary>The most recently built menu, for tests that load it by name.</summary>
+    public static MenuScene? Last { get; private set; }
+
     /// <summary>Registers the scene under its name and build index.</summary>
     public static void Register(int buildIndex = BuildIndex, int levelCount = DefaultLevelCount) =>
         SceneManager.Register(Name, buildIndex, _ => Build(levelCount));
@@ -46,6 +49,7 @@ public sealed partial class MenuScene
         scene.BuildDailyBonus();
         scene.BuildPrivacyNotice();
         scene.Wire();
+        Last = scene;
         return scene;
     }
 

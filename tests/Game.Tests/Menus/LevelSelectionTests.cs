@@ -1,0 +1,133 @@
+using HoseCrew.Game.Menus;
+
+namespace HoseCrew.Game.Tests.Menus;
+
+public class LevelSelectionTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(5, 6)]
+    [InlineData(45, 30)]
+    public void Levels_up_to_the_unlocked_index_are_playable_and_the_rest_keep_their_locked_look(int unlocked, int playable)
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host, levels: 30, before: () => _DataManager.Instance.LevelsUnlocked = unlocked);
+        Assert.True(host.Click(scene.PlayButton));
+        Assert.True(scene.Levels.gameObject.activeInHierarchy);
+
+        for (var j = 0; j < 30; j++)
+        {
+            var b = scene.LevelButtons[j];
+            var number = b.transform.GetChild(0);
+            var caption = b.transform.GetChild(1).GetComponent<Text>()!;
+            Assert.Equal((j + 1).ToString(), number.GetComponent<Text>()!.text);
+            var open = j < playable;
+            Assert.Equal(open, number.gameObject.activeSelf);
+            Assert.Equal(open, b.interactable);
+            Assert.Same(open ? MenuScene.ClearedSprite : MenuScene.LockedSprite, b.GetComponent<Image>()!.sprite);
+            Assert.Equal(open ? "LEVEL" : "LOCKED", caption.text);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Picking_a_button_stores_its_zero_based_index_and_offers_play(int index)
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host, before: () => _DataManager.Instance.LevelsUnlocked = 5);
+        _DataManager.Instance.CurrentLevelNo = 9;
+        host.Click(scene.PlayButton);
+        Assert.False(scene.LevelsPlay.gameObject.activeSelf);
+
+        Assert.True(host.Click(scene.LevelButtons[index]));
+        Assert.Equal(index, _DataManager.Instance.CurrentLevelNo);
+        Assert.Equal(index, host.IntOnDisk("CurrentLevelNo"));
+        Assert.True(scene.LevelsPlay.gameObject.activeSelf);
+        // The picked button keeps its number as the marker; the others' go.
+        for (var j = 0; j <= 5; j++)
+        {
+            Assert.Equal(j == index, scene.LevelButtons[j].transform.GetChild(0).gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void A_locked_level_cannot_be_picked()
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host);
+        host.Click(scene.PlayButton);
+        Assert.False(host.Click(scene.LevelButtons[1]));
+        Assert.Equal(0, _DataManager.Instance.CurrentLevelNo);
+    }
+
+    [Fact]
+    public void Back_returns_to_the_main_menu_and_the_store_returns_to_level_selection()
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host);
+        host.Click(scene.PlayButton);
+        Assert.False(scene.MainPanel.gameObject.activeSelf);
+
+        Assert.True(host.Click(scene.LevelsStore));
+        Assert.True(scene.Store.gameObject.activeSelf);
+        Assert.False(scene.Levels.gameObject.activeSelf);
+        Assert.True(host.Click(scene.StoreBack));
+        Assert.True(scene.Levels.gameObject.activeSelf);
+        Assert.False(scene.Store.gameObject.activeSelf);
+        Assert.Contains("OnBack pressed: LevelSelectionPanel", Log.Recent);
+
+        Assert.True(host.Click(scene.LevelsBack));
+        Assert.True(scene.MainPanel.gameObject.activeSelf);
+        Assert.False(scene.Levels.gameObject.activeSelf);
+        Assert.Empty(scene.Manager._menuStack);
+    }
+
+    [Fact]
+    public void Opening_level_selection_resets_the_load_number_and_the_time_scale()
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host);
+        _DataManager.Instance.loadNo = 4;
+        Time.timeScale = 0.5f;
+        host.Click(scene.PlayButton);
+        Assert.Equal(0, _DataManager.Instance.loadNo);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Keyboard_alone_walks_from_the_main_menu_to_level_one_in_the_gameplay_scene()
+    {
+        using var host = new GameHost();
+        ServicesFixture.StartDataManager();
+        MenuScene.Register();
+        SceneManager.Register("Gameplay", MenuScene.GameplayBuildIndex, _ => new GameObject("GameplayStandIn"));
+        MenuFixture.Clock(MenuFixture.Today);
+        _DataManager.Instance.Splash_Video = 1;
+        StoredDateTime.Write("DailyRewardTime", MenuFixture.Today);
+        PlayerPrefs.SetInt("DailyRewardDay", 2);
+        _DataManager.Instance.CurrentLevelNo = 7;
+        host.LoadScene(MenuScene.Name);
+        host.RunFor(1);
+        var scene = FindScene();
+
+        Assert.Same(scene.PlayButton, host.Key(KeyCode.DownArrow));
+        host.Key(KeyCode.Return);
+        Assert.True(scene.Levels.gameObject.activeInHierarchy);
+        Assert.Same(scene.LevelsBack, host.Key(KeyCode.DownArrow));
+        Assert.Same(scene.LevelButtons[0], host.Key(KeyCode.DownArrow));
+        host.Key(KeyCode.Return);
+        Assert.Equal(0, _DataManager.Instance.CurrentLevelNo);
+        Assert.Same(scene.LevelsPlay, host.Key(KeyCode.DownArrow));
+        host.Key(KeyCode.Return);
+        Assert.True(scene.LevelsLoading.activeInHierarchy);
+
+        host.RunUntil(() => SceneManager.GetActiveScene().name == "Gameplay", 10, "the gameplay scene");
+        Assert.NotNull(GameObject.Find("GameplayStandIn"));
+        Assert.Equal(0, _DataManager.Instance.CurrentLevelNo);
+    }
+
+    // The scene's objects, found as a player's screen shows them.
+    private static MenuScene FindScene() => MenuScene.Last!;
+}
