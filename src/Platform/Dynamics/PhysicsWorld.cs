@@ -56,6 +56,43 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         return _current;
     }
 
+    /// <summary>
+    /// Runs Jitter's collision and solver code once in a scratch world, so the first real step does
+    /// not pay for compiling it (tens of milliseconds): call it while a level loads.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var world = new World { SolveMode = SolveMode.Deterministic };
+        world.NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter();
+        var ground = world.CreateRigidBody();
+        var mesh = Jitter2.Collision.Shapes.TriangleMesh.Create<Vector3>(
+            [new(-5f, 0f, -5f), new(5f, 0f, -5f), new(-5f, 0f, 5f), new(5f, 0f, 5f)], [0, 2, 1, 1, 2, 3], true);
+        ground.AddShapes(Jitter2.Collision.Shapes.TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
+        ground.MotionType = MotionType.Static;
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new Jitter2.Collision.Shapes.BoxShape(20f, 1f, 20f));
+        floor.MotionType = MotionType.Static;
+        floor.Position = new Vector3(0f, -0.6f, 0f).ToJ();
+        Jitter2.Collision.Shapes.RigidBodyShape[] shapes =
+        [
+            new Jitter2.Collision.Shapes.BoxShape(1f),
+            new Jitter2.Collision.Shapes.SphereShape(0.5f),
+            new Jitter2.Collision.Shapes.CapsuleShape(0.3f, 1f),
+            new Jitter2.Collision.Shapes.TransformedShape(new Jitter2.Collision.Shapes.BoxShape(1f), new Vector3(0f, 0.5f, 0f).ToJ()),
+        ];
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var b = world.CreateRigidBody();
+            b.AddShape(shapes[i]);
+            b.Position = new Vector3(i * 0.6f - 1f, 0.4f + i * 0.3f, 0f).ToJ();
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            world.Step(0.02f, false);
+            world.DynamicTree.RayCast(new Vector3(0f, 5f, 0f).ToJ(), (-Vector3.UnitY).ToJ(), 10f, null, null, out _, out _, out _);
+        }
+    }
+
     /// <summary>One physics step: follow the transforms, solve, write back, report contacts.</summary>
     public void Step(float dt)
     {

@@ -99,6 +99,20 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_ray_that_starts_inside_a_collider_does_not_hit_that_collider()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Ground();
+        var car = PhysicsScene.Box("Car", new Vector3(0f, 1.5f, 0f), size: 2f);
+        car.isKinematic = true;
+
+        Assert.True(Physics.Raycast(car.position, -Vector3.UnitY, out var hit, 2f));
+        Assert.Equal("Ground", hit.collider.name);
+        Assert.Equal(1.5f, hit.distance, 3);
+        Assert.False(Physics.Raycast(car.position, Vector3.UnitY, 5f));
+    }
+
+    [Fact]
     public void No_world_no_direction_or_no_distance_means_no_hit()
     {
         using var host = PhysicsScene.Host();

@@ -244,6 +244,16 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Warming_up_leaves_no_world_behind()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsWorld.WarmUp();
+        Assert.Null(PhysicsWorld.Current);
+        host.Step();
+        Assert.Null(PhysicsWorld.Current);
+    }
+
+    [Fact]
     public void A_frozen_rotation_keeps_a_body_upright_when_pushed_off_centre()
     {
         using var host = PhysicsScene.Host();
