@@ -5,7 +5,7 @@ namespace HoseCrew.Game.Level;
 /// coins and fuel, finishing the level when it lands on the finish area. A ray straight down decides
 /// each frame whether it is airborne.
 /// </summary>
-public sealed partial class monsterRotation : Behaviour
+public sealed class monsterRotation : Behaviour
 {
     public const string BoostTag = "Boost";
     public const string FinishTag = "Finish";
@@ -104,7 +104,10 @@ public sealed partial class monsterRotation : Behaviour
         {
             other.gameObject.SetActive(false);
             _DataManager.Instance.Cash += 1;
-            PlayCoinEffect();
+            if (SoundManager.instance.IsAlive())
+            {
+                SoundManager.instance.sluggerEffect();
+            }
         }
         else if (other.CompareTag(FuelTag))
         {
@@ -121,7 +124,4 @@ public sealed partial class monsterRotation : Behaviour
             finish.enabled = true;
         }
     }
-
-    /// <summary>The coin sound of the interface's sound manager.</summary>
-    partial void PlayCoinEffect();
 }

@@ -1,4 +1,5 @@
 using HoseCrew.Game.Level;
+using HoseCrew.Game.Sound;
 using HoseCrew.Platform.Vehicles;
 
 namespace HoseCrew.Game.Tests.Level;
@@ -137,6 +138,8 @@ public sealed class StuntTests
     {
         using var host = new GameHost();
         var stunt = new Stunt();
+        var sounds = new GameObject("SoundManager").AddComponent<SoundManager>();
+        sounds.Bubbles = AudioClip.Create("bubbles", 22050, 1, 44100);
         _DataManager.Instance.Cash = 10;
         _DataManager.Instance.Coins = 50;
         var coin = Pickup(monsterRotation.CoinTag, 0f);
@@ -145,6 +148,7 @@ public sealed class StuntTests
         host.Step(5);
         Assert.False(coin.activeSelf);
         Assert.Equal(11, _DataManager.Instance.Cash);
+        Assert.True(sounds.SoundsAudiosource!.isPlaying, "the coin sound plays");
 
         stunt.Body.transform.position = new Vector3(0f, Hover, 30f);
         host.Step(5);
