@@ -72,6 +72,9 @@ public sealed class WaterThrowerControls : Behaviour
 
     protected override void OnDisable()
     {
+        // Back to driving, the nozzle sprays nothing: a fill still running sees the aim gone and stops
+        // with its values kept, rather than putting the fire out from the road.
+        hit = default;
         // Switching the object off stops the routine; switching only the cannon off does not.
         if (!gameObject.activeInHierarchy)
         {

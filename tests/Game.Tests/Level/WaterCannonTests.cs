@@ -123,6 +123,30 @@ public sealed class WaterCannonTests
     }
 
     [Fact]
+    public void Leaving_cannon_mode_mid_fill_stops_the_fill_with_its_values_kept_and_the_fire_still_burning()
+    {
+        using var host = new GameHost();
+        using var events = new EventTally();
+        var site = InCannonMode(host);
+        host.Step(30);
+
+        site.PressWater(host);
+        var ring = site.Ring.fillAmount;
+        Assert.InRange(ring, 0.25f, 0.4f);
+        host.RunFor(3.0);
+
+        Assert.Equal(ring, site.Ring.fillAmount);
+        Assert.False(site.RingContainer.activeSelf);
+        Assert.True(site.Fire.activeSelf);
+        Assert.Equal(0, events.Passed);
+
+        // Back in cannon mode, still aimed at the fire, the fill goes on from there.
+        site.PressWater(host);
+        host.RunUntil(() => !site.Fire.activeSelf, 3.0, "the fire to go out");
+        Assert.Equal(1, events.Passed);
+    }
+
+    [Fact]
     public void A_ring_full_in_the_frame_the_aim_leaves_puts_out_the_fire_it_was_on_and_switches_nothing_else_off()
     {
         using var host = new GameHost();
