@@ -51,8 +51,20 @@ public sealed partial class MenuScene
         LevelsPlay.gameObject.SetActive(false);
 
         var loading = Screenful("Loading", Canvas.transform, new Color(0.02f, 0.02f, 0.04f, 1f), false);
-        Label("LoadingText", loading, Vector2.Zero, new Vector2(800f, 120f), "LOADING...", 72, Amber);
-        loading.gameObject.AddComponent<LoadingOverlay>();
+        Label("LoadingText", loading, new Vector2(0f, 80f), new Vector2(800f, 120f), "LOADING...", 72, Amber);
+        var barBack = UIObject.CreateImage("BarBack", loading, new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(900f, 40f));
+        barBack.color = Slate;
+        var bar = UIObject.CreateImage("Bar", barBack.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 40f));
+        bar.color = Amber;
+        bar.type = ImageType.Filled;
+        bar.fillAmount = 0f;
+        var percent = Label("Percent", loading, new Vector2(0f, -140f), new Vector2(400f, 70f), "0%", 44);
+        // The overlay's loader leads to the gameplay scene with the level picked here.
+        var loader = loading.gameObject.AddComponent<Splash>();
+        loader.loadingBar = bar;
+        loader.Loadingpercent = percent;
+        loader.Scene = GameplayBuildIndex;
+        loader.isSwitching = true;
         LevelsLoading = loading.gameObject;
 
         Levels.Level_Selection_Panel = panel.gameObject;

@@ -76,6 +76,19 @@ public sealed partial class MenuScene
         ExitYes = Btn("Yes", exit.transform, new Vector2(-200f, -90f), new Vector2(300f, 110f), "QUIT", Red);
         ExitNo = Btn("No", exit.transform, new Vector2(200f, -90f), new Vector2(300f, 110f), "STAY", Green);
 
+        var mixer = GameAudio.CreateMixer();
+        var soundObject = new GameObject("SoundManager");
+        soundObject.SetActive(false);
+        var sound = soundObject.AddComponent<SoundManager>();
+        GameAudio.Equip(sound, mixer);
+        sound.isMainMenu = true;
+        soundObject.SetActive(true);
+        var playerObject = new GameObject("MenuSounds");
+        playerObject.SetActive(false);
+        playerObject.AddComponent<AudioSource>().playOnAwake = false;
+        GameAudio.Equip(playerObject.AddComponent<_SoundManager>());
+        playerObject.SetActive(true);
+
         var menuObject = new GameObject("MyMenu");
         menuObject.SetActive(false);
         Menu = menuObject.AddComponent<MyMenu>();

@@ -63,6 +63,7 @@ public sealed class PlayerSelection : Behaviour
 
     private WaitForSecondsRealtime? _stepWait;
     private bool _ownedLoaded;
+    private bool _refocus;
 
     protected override void Awake()
     {
@@ -102,6 +103,7 @@ public sealed class PlayerSelection : Behaviour
 
     public void Next()
     {
+        _refocus = Nex is not null && Nex.isSelected;
         if (Nex is not null)
         {
             Nex.interactable = false;
@@ -111,6 +113,7 @@ public sealed class PlayerSelection : Behaviour
 
     public void Previous()
     {
+        _refocus = Pre is not null && Pre.isSelected;
         if (Pre is not null)
         {
             Pre.interactable = false;
@@ -254,6 +257,7 @@ public sealed class PlayerSelection : Behaviour
         {
             Nex.interactable = currentMaterial < LastReachable;
         }
+        Refocus(Nex, Pre);
     }
 
     private IEnumerator PreviousStep()
@@ -280,6 +284,26 @@ public sealed class PlayerSelection : Behaviour
         else if (Pre is not null)
         {
             Pre.interactable = true;
+        }
+        Refocus(Pre, Nex);
+    }
+
+    // Switching the pressed button off for the step drops keyboard and gamepad focus: give it back,
+    // to the same button or, at the end of the row, to the other one.
+    private void Refocus(Button? pressed, Button? other)
+    {
+        if (!_refocus || EventSystem.current?.selected is not null)
+        {
+            return;
+        }
+        _refocus = false;
+        if (pressed is not null && pressed.IsInteractable())
+        {
+            pressed.Select();
+        }
+        else if (other is not null && other.IsInteractable())
+        {
+            other.Select();
         }
     }
 
