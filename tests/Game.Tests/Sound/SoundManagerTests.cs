@@ -1,0 +1,92 @@
+using HoseCrew.Game.Content.Audio;
+using HoseCrew.Game.Sound;
+
+namespace HoseCrew.Game.Tests.Sound;
+
+public sealed class SoundManagerTests
+{
+    [Theory]
+    [InlineData("music", 10f, 1f)]
+    [InlineData("music", -80f, 0f)]
+    [InlineData("sound", 0.1f, 0f)]
+    [InlineData("sound", 0.2f, 1f)]
+    public void A_toggle_sets_its_parameter_and_stores_both_flags(string toggle, float value, float flag)
+    {
+        using var w = new SoundWorld(menu: true, () =>
+        {
+            _DataManager.Instance.Music_Speed = 1f - flag;
+            _DataManager.Instance.Sound_Speed = 1f - flag;
+        });
+        if (toggle == "music")
+        {
+            w.Manager.SetMusic(value);
+        }
+        else
+        {
+            w.Manager.SetSound(value);
+        }
+        Assert.True(w.Mixer.GetFloat(toggle == "music" ? "MusicVol" : "SoundVol", out var db));
+        Assert.Equal(value, db);
+        Assert.Equal((flag, flag), (_DataManager.Instance.Music_Speed, _DataManager.Instance.Sound_Speed));
+    }
+
+    [Fact]
+    public void The_scene_check_routes_the_sources_there_to_the_effects_group_and_later_ones_keep_their_own()
+    {
+        using var host = new GameHost();
+        ServicesFixture.StartDataManager();
+        var mixer = GameAudio.CreateMixer();
+        var early = new GameObject("Horn").AddComponent<AudioSource>();
+        var manager = TestObjects.Make<SoundManager>();
+        GameAudio.Equip(manager, mixer);
+        host.Step();
+        var late = new GameObject("SpawnedTruck").AddComponent<AudioSource>();
+        host.Step();
+        Assert.Same(manager.sounds, early.outputAudioMixerGroup);
+        Assert.Same(manager.sounds, manager.SoundsAudiosource!.outputAudioMixerGroup);
+        Assert.Same(manager.music, manager.MusicAudiosource!.outputAudioMixerGroup);
+        Assert.Null(late.outputAudioMixerGroup);
+        Assert.Same(manager, SoundManager.instance);
+
+        // A second one in the same scene leaves the first as the instance.
+        var second = TestObjects.Make<SoundManager>();
+        GameAudio.Equip(second, mixer);
+        host.Step();
+        Assert.Same(manager, SoundManager.instance);
+    }
+
+    [Fact]
+    public void The_menu_player_never_draws_the_last_gameplay_clip_and_its_jingles_cut_off_what_plays()
+    {
+        using var host = new GameHost();
+        var player = new GameObject("MenuSounds");
+        player.AddComponent<AudioSource>().playOnAwake = false;
+        var sounds = player.AddComponent<_SoundManager>();
+        GameAudio.Equip(sounds);
+        var pool = new[] { GameSounds.Bubbles, GameSounds.Popup, GameSounds.Tick, GameSounds.Scream };
+        sounds._gameplaySounds = [.. pool];
+        Assert.Same(sounds, _SoundManager.Instance);
+
+        var drawn = new HashSet<AudioClip>();
+        for (var i = 0; i < 300; i++)
+        {
+            sounds.Play_Gameplay_Sound();
+            drawn.Add(sounds._audioSource!.clip!);
+        }
+        Assert.Equal(pool[..3].ToHashSet(), drawn);
+
+        sounds.Play_LevelComplete_Sound();
+        Assert.Same(GameSounds.Success, sounds._audioSource!.clip);
+        Assert.True(sounds._audioSource.isPlaying);
+        sounds.Pause_Resume_GameplaySounds(true);
+        Assert.False(sounds._audioSource.isPlaying);
+        sounds.Pause_Resume_GameplaySounds(false);
+        Assert.True(sounds._audioSource.isPlaying);
+        sounds.Play_LevelFailed_Sound();
+        Assert.Same(GameSounds.Fail, sounds._audioSource.clip);
+
+        sounds._gameplaySounds = [GameSounds.Tick];
+        sounds.Play_Gameplay_Sound();
+        Assert.Same(GameSounds.Tick, sounds._audioSource.clip);
+    }
+}
