@@ -1,4 +1,6 @@
 using HoseCrew.Game.Level;
+using HoseCrew.Game.LevelUI;
+using HoseCrew.Platform.Vehicles;
 
 namespace HoseCrew.Game.Tests.Level;
 
@@ -30,6 +32,56 @@ public sealed class FireTruckTests
         Assert.False(site.Handler.AdFor);
         Assert.False(site.WaterButton.gameObject.activeSelf);
         Assert.Equal(0.3f, site.Body.drag);
+    }
+
+    [Fact]
+    public void A_driven_truck_with_the_throttle_held_comes_to_a_halt_inside_the_destination()
+    {
+        using var host = new GameHost();
+        var level = LevelScene.Build();
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+        var truck = level.Car;
+        truck.transform.position = new Vector3(0f, 0.6f, 0f);
+        var chassis = truck.AddComponent<BoxCollider>();
+        chassis.center = new Vector3(0f, 0.9f, 0f);
+        chassis.size = new Vector3(2.4f, 2f, 7f);
+        var body = truck.AddComponent<Rigidbody>();
+        var vehicle = truck.AddComponent<VehicleController>();
+        vehicle.mass = 9000f;
+        vehicle.enginePower = 280f;
+        vehicle.maxEngineTorque = 1800f;
+        vehicle.centerOfMass = Vector3.Zero;
+        foreach (var z in new[] { 2.6f, -1.2f, -2.6f })
+        {
+            vehicle.AddWheel(new Vector3(-1f, 0f, z), z > 0f, z < 0f, z < 0f, 0.5f, 0.3f);
+            vehicle.AddWheel(new Vector3(1f, 0f, z), z > 0f, z < 0f, z < 0f, 0.5f, 0.3f);
+        }
+        var handler = truck.AddComponent<TruckHandler>();
+        var destination = new GameObject("FireSiteStop") { tag = TruckHandler.DestinationTag };
+        destination.transform.position = new Vector3(0f, 1f, 45f);
+        var zone = destination.AddComponent<BoxCollider>();
+        zone.size = new Vector3(12f, 4f, 24f);
+        zone.isTrigger = true;
+        // The level's interface with its water button.
+        var button = UIObject.Create("WaterButton", _UIController.Instance!.transform).gameObject;
+        button.SetActive(false);
+        _UIController.Instance.btn_waterControl = button;
+        host.Step();
+        var dragBefore = handler.initialDrag;
+
+        host.Hold(KeyCode.UpArrow);
+        host.RunUntil(() => handler.AdFor, 20.0, "the truck to reach the destination");
+        Assert.True(vehicle.forwardSpeed > 3f, $"arrived at {vehicle.forwardSpeed} m/s");
+        host.RunFor(4.0);
+
+        Assert.True(body.velocity.Length() < 0.2f, $"still moving at {body.velocity.Length()} m/s");
+        Assert.True(handler.AdFor, "it halts inside");
+        Assert.True(button.activeSelf);
+        Assert.InRange(truck.transform.position.Z, 33f, 57f);
+        Assert.True(body.drag > dragBefore);
+        host.Release(KeyCode.UpArrow);
     }
 
     [Fact]
