@@ -81,10 +81,9 @@ public sealed class PathAgent : Behaviour
         var dir = to / left;
         var step = MathF.Min(speed * dt, left - stoppingDistance);
         var next = t.position + dir * MathF.Max(step, 0f);
-        if (Physics.Raycast(next + Vector3.UnitY * groundProbe, -Vector3.UnitY, out var hit, 2f * groundProbe, groundMask)
-            && !ReferenceEquals(hit.collider.transform.root, t.root))
+        if (FindGround(next, out var groundY))
         {
-            next.Y = hit.point.Y;
+            next.Y = groundY;
         }
         if (dt > 0f)
         {
@@ -92,6 +91,32 @@ public sealed class PathAgent : Behaviour
         }
         t.position = next;
         t.rotation = Rotation.RotateTowards(t.rotation, Rotation.LookRotation(dir), angularSpeed * dt);
+    }
+
+    /// <summary>The first surface below the probe that is not part of this agent.</summary>
+    private bool FindGround(Vector3 at, out float y)
+    {
+        var from = at + Vector3.UnitY * groundProbe;
+        var reach = 2f * groundProbe;
+        var root = transform.root;
+        for (var i = 0; i < 4 && reach > 0f; i++)
+        {
+            if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, reach, groundMask))
+            {
+                break;
+            }
+            if (!ReferenceEquals(hit.collider.transform.root, root))
+            {
+                y = hit.point.Y;
+                return true;
+            }
+            // Its own collider: look on from just below it.
+            var step = hit.distance + 0.01f;
+            from.Y -= step;
+            reach -= step;
+        }
+        y = 0f;
+        return false;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -95,6 +95,8 @@ public class FollowingTests
         hill.AddComponent<MeshCollider>().SetMesh(
             [new(-5f, 0f, -5f), new(5f, 0f, -5f), new(-5f, 2f, 5f), new(5f, 2f, 5f)], [0, 2, 1, 1, 2, 3]);
         var horse = new GameObject("Horse").AddComponent<PathAgent>();
+        // Its own body is no ground to stand on.
+        horse.gameObject.AddComponent<CapsuleCollider>().center = new Vector3(0f, 1f, 0f);
         horse.speed = 2f;
         horse.stoppingDistance = 0.5f;
         horse.SetDestination(new Vector3(0f, 0f, 12f));
