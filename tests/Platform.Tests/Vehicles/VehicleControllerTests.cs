@@ -96,6 +96,35 @@ public class VehicleControllerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Less_grip_turns_wider_and_the_handbrake_swings_the_tail_out()
+    {
+        static float Turned(float grip, bool handbrake)
+        {
+            using var host = Host();
+            VehicleScene.Ground();
+            var v = VehicleScene.Car(new Vector3(0f, VehicleScene.RestHeight, 0f));
+            v.grip = grip;
+            var turning = false;
+            v.inputSource = new ScriptedDriver(() => turning
+                ? new DrivingInput(0f, 0f, 0.5f, handbrake)
+                : new DrivingInput(v.speed < 50f ? 1f : 0f, 0f, 0f, false));
+            host.RunUntil(() => v.speed >= 50f, 20, "50 km/h");
+            turning = true;
+            var start = VehicleScene.Heading(v);
+            host.RunFor(1);
+            var d = VehicleScene.Heading(v) - start;
+            return d - 360f * MathF.Round(d / 360f);
+        }
+
+        var firm = Turned(1.1f, false);
+        var slippery = Turned(0.4f, false);
+        var handbraked = Turned(1.1f, true);
+        output.WriteLine($"heading change in 1 s at half lock from 50 km/h: grip 1.1 {firm:F0}°, grip 0.4 {slippery:F0}°, handbrake {handbraked:F0}°");
+        Assert.True(slippery < 0.8f * firm);
+        Assert.True(handbraked > 1.1f * firm);
+    }
+
+    [Fact]
     public void Dropped_from_a_metre_it_settles_on_its_wheels_without_bouncing_away()
     {
         using var host = Host();
