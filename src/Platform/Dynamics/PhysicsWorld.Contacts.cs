@@ -244,7 +244,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // Like the engine we follow, messages reach disabled behaviours too, but never inactive objects.
+    // Messages reach disabled behaviours too (a switched-off component still hears its contacts), never inactive objects.
     private void DeliverTo(GameObject go, ContactKind kind, Collider other, Collision? collision)
     {
         if (go.IsDestroyed || !go.activeInHierarchy)
