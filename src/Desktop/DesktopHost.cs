@@ -29,8 +29,8 @@ internal sealed partial class DesktopHost : IDisposable
     // The first frames load fonts, upload meshes and compile code; they are left out of the measured frame time.
     private const int WarmUpFrames = 30;
 
-    // Caches and tiered compilation settle over the first hundred frames; allocations are counted after.
-    private const int AllocationFrom = 120;
+    // Caches and tiered compilation settle over the first seconds; allocations are counted in the second half of a run.
+    private int AllocationFrom => Math.Max(120, (_options.Frames ?? 0) / 2);
 
     private readonly DesktopOptions _options;
     private readonly DesktopInput _input = new();
@@ -158,15 +158,17 @@ internal sealed partial class DesktopHost : IDisposable
             }
         }
 
-        _loop.Quit();
+        // Read before quitting: telling every object the game ends walks (and allocates over) the whole scene.
+        var allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         if (_measuredFrames > 0)
         {
             var ms = _measuredSeconds / _measuredFrames * 1000.0;
             var counted = FramesRun - AllocationFrom;
             var bytes = counted > 0 ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp) / (double)counted : double.NaN;
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Drew {FramesRun} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}: {ms:0.00} ms a frame after warm-up ({1000.0 / ms:0.0} fps), {_renderer!.DrawCalls} draw calls, {_renderer.Triangles} triangles, {bytes:0} bytes allocated a frame after frame {AllocationFrom}"));
+                $"Drew {FramesRun} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}: {ms:0.00} ms a frame after warm-up ({1000.0 / ms:0.0} fps), {_renderer!.DrawCalls} draw calls, {_renderer.Triangles} triangles ({_renderer.Culled} objects out of view), {bytes:0} bytes allocated a frame after frame {AllocationFrom}"));
         }
+        _loop.Quit();
         if (_options.ScreenshotPath is not null && !_captured)
         {
             // Ended by the window or the game: draw the final state once more to keep it.

@@ -22,7 +22,10 @@ internal sealed unsafe partial class SceneRenderer
     private readonly List<InstanceGroup> _activeGroups = [];
     private readonly List<MeshRenderer> _transparent = [];
 
-    private void DrawOpaque(ModelCamera cam)
+    /// <summary>Objects left out of last frame's passes as out of view.</summary>
+    public int Culled { get; private set; }
+
+    private void DrawOpaque(ModelCamera cam, Frustum frustum)
     {
         foreach (var batch in _static.Batches)
         {
@@ -34,7 +37,7 @@ internal sealed unsafe partial class SceneRenderer
         }
 
         _transparent.Clear();
-        GroupDynamic(cam, shadowPass: false);
+        GroupDynamic(cam, frustum, shadowPass: false);
         foreach (var g in _activeGroups)
         {
             if (g.Count >= InstancingThreshold && g.Gpu.Parts.Count == 1)
@@ -75,7 +78,7 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Sorts this frame's visible non-static renderers into groups of one mesh in one material.</summary>
-    private void GroupDynamic(ModelCamera? cam, bool shadowPass)
+    private void GroupDynamic(ModelCamera? cam, Frustum frustum, bool shadowPass)
     {
         foreach (var g in _activeGroups)
         {
@@ -110,6 +113,13 @@ internal sealed unsafe partial class SceneRenderer
                     continue;
                 }
             }
+            var world = r.transform.localToWorldMatrix;
+            var (center, radius) = Frustum.Sphere(mesh.bounds, world);
+            if (!frustum.Intersects(center, radius))
+            {
+                Culled++;
+                continue;
+            }
             var material = r.sharedMaterial ?? _fallback;
             if (!shadowPass && material.IsTransparent)
             {
@@ -133,7 +143,7 @@ internal sealed unsafe partial class SceneRenderer
                 group.ReceiveShadows = r.receiveShadows;
                 _activeGroups.Add(group);
             }
-            group.Add(r.transform.localToWorldMatrix);
+            group.Add(world);
         }
         if (_groups.Count > 4 * (_activeGroups.Count + 64))
         {

@@ -72,7 +72,7 @@ internal sealed unsafe partial class SceneRenderer
                 DrawDepth(batch.Gpu, Matrix4x4.Identity);
             }
         }
-        GroupDynamic(null, shadowPass: true);
+        GroupDynamic(null, Frustum.From(_lightViewProjection), shadowPass: true);
         foreach (var g in _activeGroups)
         {
             if (g.Count >= InstancingThreshold && g.Gpu.Parts.Count == 1)

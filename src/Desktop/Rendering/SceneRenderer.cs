@@ -74,6 +74,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         CamerasDrawn = 0;
+        Culled = 0;
         CollectCameras();
         if (_cameras.Count == 0)
         {
@@ -232,7 +233,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetFrameUniforms(_litInstanced, cam);
         BindShadowMap();
 
-        DrawOpaque(cam);
+        DrawOpaque(cam, Frustum.From(view * projection));
         DrawTexts(cam);
         DrawTransparent(cam);
         DrawParticles(cam);

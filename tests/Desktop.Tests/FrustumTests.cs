@@ -1,0 +1,39 @@
+using System.Numerics;
+using HoseCrew.Desktop.Rendering;
+using HoseCrew.Platform.Hosting;
+using HoseCrew.Platform.Objects;
+using HoseCrew.Platform.Rendering;
+
+namespace HoseCrew.Desktop.Tests;
+
+public class FrustumTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 20f, 0.5f, true)]     // straight ahead
+    [InlineData(0f, 0f, -5f, 0.5f, false)]    // behind the camera
+    [InlineData(60f, 0f, 20f, 0.5f, false)]   // far off to the right
+    [InlineData(21.5f, 0f, 20f, 1.5f, true)]  // centre just past the right edge (20.5 across), its radius reaches in
+    [InlineData(23f, 0f, 20f, 0.5f, false)]   // just past the right edge and small
+    [InlineData(0f, 0f, 2000f, 5f, false)]    // beyond the far plane
+    public void Only_spheres_wholly_outside_the_view_are_culled(float x, float y, float z, float radius, bool seen)
+    {
+        using var host = new GameHost(new GameHostOptions { ScreenWidth = 1600, ScreenHeight = 900 });
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.farClipPlane = 1000f;
+        var frustum = Frustum.From(GlMatrices.View(cam) * GlMatrices.Projection(cam, 16f / 9f));
+        Assert.Equal(seen, frustum.Intersects(new Vector3(x, y, z), radius));
+    }
+
+    [Fact]
+    public void A_scaled_box_gets_a_sphere_that_holds_all_its_corners()
+    {
+        var world = Matrix4x4.CreateScale(2f, 1f, 4f) * Matrix4x4.CreateTranslation(10f, 0f, 0f);
+        var (center, radius) = Frustum.Sphere((-Vector3.One * 0.5f, Vector3.One * 0.5f), world);
+        Assert.Equal(new Vector3(10f, 0f, 0f), center);
+        foreach (var corner in new[] { new Vector3(0.5f), new Vector3(-0.5f, 0.5f, -0.5f) })
+        {
+            Assert.True(Vector3.Distance(Vector3.Transform(corner, world), center) <= radius + 1e-4f);
+        }
+    }
+}
