@@ -1,0 +1,205 @@
+using HoseCrew.Game.Menus;
+using HoseCrew.Game.Sound;
+using HoseCrew.Platform.Vehicles;
+
+namespace HoseCrew.Game.Tests.Menus;
+
+public class SettingsTests
+{
+    private static MenuScene OpenSettings(GameHost host, Action? before = null)
+    {
+        var scene = MenuFixture.Quiet(host, before: before);
+        Assert.True(host.Click(scene.SettingsButton));
+        return scene;
+    }
+
+    [Fact]
+    public void Quality_starts_low_every_time_and_the_cursor_wraps_both_ways()
+    {
+        using var host = new GameHost();
+        var scene = OpenSettings(host, () => _DataManager.Instance.HighScore = "HIGH");
+        var s = scene.Settings;
+        string Shown() => s.Low!.activeSelf ? "LOW" : s.Med!.activeSelf ? "MEDIUM" : s.High!.activeSelf ? "HIGH" : "none";
+        Assert.Equal(("LOW", 1, "LOW"), (_DataManager.Instance.HighScore, QualitySettings.GetQualityLevel(), Shown()));
+
+        var seen = new List<(string, int, string)>();
+        foreach (var b in (Button[])[scene.QualityNext, scene.QualityNext, scene.QualityNext, scene.QualityPrevious])
+        {
+            Assert.True(host.Click(b));
+            seen.Add((_DataManager.Instance.HighScore, QualitySettings.GetQualityLevel(), Shown()));
+        }
+        Assert.Equal([("MEDIUM", 2, "MEDIUM"), ("HIGH", 3, "HIGH"), ("LOW", 1, "LOW"), ("HIGH", 3, "HIGH")], seen);
+        Assert.Single(new[] { s.Low!, s.Med!, s.High! }, o => o.activeSelf);
+
+        s.QualityChange(7);
+        Assert.Equal("HIGH", _DataManager.Instance.HighScore);
+        Assert.True(Log.Contains("Exception"));
+    }
+
+    [Fact]
+    public void The_control_cursor_runs_past_the_last_mode_without_wrapping()
+    {
+        using var host = new GameHost();
+        ServicesFixture.StartDataManager();
+        var s = TestObjects.Make<SettingsManager>();
+        s.isGameplay = true;
+        host.Step();
+        Assert.Equal(MobileInputMode.Buttons, VehicleInput.mode);
+
+        var seen = new List<(int, string, MobileInputMode)>();
+        foreach (var next in new[] { true, true, true, false, false, false, false })
+        {
+            if (next)
+            {
+                s.NextControls();
+            }
+            else
+            {
+                s.previoucontrols();
+            }
+            seen.Add((s.CurrentControl, _DataManager.Instance.CurrentColor, VehicleInput.mode));
+        }
+        Assert.Equal(
+            [
+                (1, "Tilt", MobileInputMode.Tilt), (2, "Steer", MobileInputMode.SteeringWheel), (3, "Steer", MobileInputMode.SteeringWheel),
+                (2, "Steer", MobileInputMode.SteeringWheel), (1, "Tilt", MobileInputMode.Tilt), (0, "Arrow", MobileInputMode.Buttons),
+                (-1, "Arrow", MobileInputMode.Buttons),
+            ],
+            seen);
+    }
+
+    [Fact]
+    public void Outside_play_a_mode_change_is_stored_but_leaves_the_vehicles_alone()
+    {
+        using var host = new GameHost();
+        var scene = OpenSettings(host);
+        host.Click(scene.ControlToggles[1].rectTransform);
+        Assert.True(scene.ControlToggles[1].isOn);
+        Assert.False(scene.ControlToggles[0].isOn);
+        Assert.Equal("Tilt", _DataManager.Instance.CurrentColor);
+        Assert.Equal(MobileInputMode.Buttons, VehicleInput.mode);
+    }
+
+    [Theory]
+    [InlineData(null, "right")]
+    [InlineData("right", "right")]
+    [InlineData("left", "left")]
+    [InlineData("middle", "left")]
+    public void Settings_start_writes_the_stored_side_back(string? stored, string after)
+    {
+        using var host = new GameHost();
+        OpenSettings(host, () =>
+        {
+            if (stored is not null)
+            {
+                PlayerPrefs.SetString("ControlsSideChange", stored);
+            }
+        });
+        Assert.Equal(after, PlayerPrefs.GetString("ControlsSideChange"));
+    }
+
+    [Fact]
+    public void A_slider_sets_its_mixer_level_and_stores_only_a_positive_one()
+    {
+        using var host = new GameHost();
+        var scene = OpenSettings(host);
+        var mixer = SoundManager.instance!._AudioMixer!;
+        scene.Settings.SetMusic(-20f);
+        Assert.True(mixer.GetFloat("MusicVol", out var music));
+        Assert.Equal(-20f, music);
+        Assert.Equal(0f, _DataManager.Instance.Music_Speed);
+        scene.Settings.SetSound(4f);
+        Assert.True(mixer.GetFloat("SoundVol", out var sound));
+        Assert.Equal(4f, sound);
+        Assert.Equal(4f, _DataManager.Instance.Sound_Speed);
+    }
+
+    [Fact]
+    public void Shadows_fullscreen_and_vsync_switch_and_the_display_ones_are_stored_at_once()
+    {
+        using var host = new GameHost();
+        var scene = OpenSettings(host);
+        Assert.False(scene.FullscreenToggle.isOn);
+        Assert.True(scene.VSyncToggle.isOn);
+
+        host.Click(scene.FullscreenToggle.rectTransform);
+        host.Click(scene.VSyncToggle.rectTransform);
+        Assert.Equal(1, host.IntOnDisk(DisplaySettings.FullscreenKey));
+        Assert.Equal(0, host.IntOnDisk(DisplaySettings.VSyncKey));
+        Assert.True(DisplaySettings.Fullscreen);
+        Assert.False(DisplaySettings.VSync);
+
+        scene.Settings.TurnShadowOff();
+        Assert.Equal(ShadowQuality.Disable, QualitySettings.shadows);
+        scene.Settings.TurnShadowOn();
+        Assert.Equal(ShadowQuality.All, QualitySettings.shadows);
+        scene.Settings.PrivacyPolicyLink();
+        Assert.EndsWith("/privacy-policy", Application.OpenedUrls[^1]);
+        Assert.StartsWith("https://", Application.OpenedUrls[^1]);
+    }
+
+    /// <summary>Buttons anchored to the bottom corners, as the gameplay scene lays them out for the right side.</summary>
+    private static positionreplacement Controls(string mode)
+    {
+        ServicesFixture.StartDataManager();
+        _DataManager.Instance.CurrentColor = mode;
+        var canvas = UIObject.CreateCanvas("Controls");
+        RectTransform Corner(string name, float side, float x) =>
+            UIObject.Create(name, canvas.transform).Place(new Vector2(side, 0f), new Vector2(x, 120f), new Vector2(150f, 150f));
+        var o = new GameObject("Layout");
+        o.SetActive(false);
+        var layout = o.AddComponent<positionreplacement>();
+        layout.gas = Corner("Gas", 1f, -150f);
+        layout.brake = Corner("Brake", 1f, -350f);
+        layout.left = Corner("Left", 0f, 150f);
+        layout.right = Corner("Right", 0f, 350f);
+        layout.Steer = Corner("Steer", 0f, 250f);
+        return layout;
+    }
+
+    private static (float Anchor, float X) At(RectTransform r) => (r.anchorMin.X, r.anchoredPosition.X);
+
+    [Fact]
+    public void Laying_the_buttons_out_on_the_left_mirrors_them_and_is_idempotent()
+    {
+        using var host = new GameHost();
+        var c = Controls("Arrow");
+        c.gameObject.SetActive(true);
+        host.Step(); // stored side "right": the layout already is
+
+        Assert.Equal((1f, -150f), At(c.gas!));
+        c.SwitchPosititions("left");
+        Assert.Equal((0f, 150f), At(c.gas!));
+        Assert.Equal((0f, 350f), At(c.brake!));
+        // Mirrored to the right and exchanged, so steer-left stays left of steer-right.
+        Assert.Equal((1f, -350f), At(c.left!));
+        Assert.Equal((1f, -150f), At(c.right!));
+        Assert.Equal(c.left!.anchorMin, c.left.anchorMax);
+        c.SwitchPosititions("left");
+        Assert.Equal((0f, 150f), At(c.gas!));
+        Assert.Equal((1f, -350f), At(c.left!));
+
+        c.SwitchPosititions("right");
+        Assert.Equal((1f, -150f), At(c.gas!));
+        Assert.Equal((0f, 150f), At(c.left!));
+        Assert.Equal((0f, 350f), At(c.right!));
+        c.SwitchPosititions("up");
+        Assert.Equal((1f, -150f), At(c.gas!));
+    }
+
+    [Theory]
+    [InlineData("Tilt", 0f)]
+    [InlineData("Steer", 1f)]
+    public void Tilt_changes_nothing_and_the_wheel_moves_opposite_the_pedals(string mode, float steerAnchor)
+    {
+        using var host = new GameHost();
+        var c = Controls(mode);
+        c.gameObject.SetActive(true);
+        host.Step();
+        // The wheel sits left with the pedals right already: "right" leaves it; "left" swaps both sides.
+        c.SwitchPosititions("left");
+        Assert.Equal(mode == "Tilt" ? 1f : 0f, c.gas!.anchorMin.X);
+        Assert.Equal(steerAnchor, c.Steer!.anchorMin.X);
+        Assert.Equal(mode == "Tilt" ? 250f : -250f, c.Steer.anchoredPosition.X);
+    }
+}
