@@ -79,7 +79,7 @@ public sealed class LevelEndTests
         Assert.Equal(pass - 10, passShown[1]);
         Assert.Equal(0, timeShown[^1]);
 
-        Assert.True(w.Host.Click(c.next_btn!));
+        Assert.True(w.Host.Click(w.NextButton));
         Assert.Equal(500 + total, _DataManager.Instance.Coins);
         Assert.Equal("0", c.NetEarning.text);
         Assert.True(c.Star!.activeSelf);
@@ -123,7 +123,7 @@ public sealed class LevelEndTests
         using var w = new LevelUiWorld(0, 40, () => _DataManager.Instance.Coins = 10);
         _EventManager.OnLevelPassed.Raise();
         w.Host.RunFor(1.5);
-        Assert.True(w.Host.Click(w.Complete.next_btn!));
+        Assert.True(w.Host.Click(w.NextButton));
         Assert.Equal(10, _DataManager.Instance.Coins);
     }
 
@@ -133,11 +133,11 @@ public sealed class LevelEndTests
         using var w = new LevelUiWorld(level: 3);
         _EventManager.OnLevelPassed.Raise();
         w.Host.RunFor(1);
-        Assert.True(w.Host.Click(w.Complete.next_btn!));
+        Assert.True(w.Host.Click(w.NextButton));
         var clickedAt = Time.time;
         // A second press while the panel waits neither credits again nor skips a level.
         var coins = _DataManager.Instance.Coins;
-        w.Host.Click(w.Complete.next_btn!);
+        w.Host.Click(w.NextButton);
         Assert.Equal(coins, _DataManager.Instance.Coins);
 
         w.Host.RunFor(2.3);

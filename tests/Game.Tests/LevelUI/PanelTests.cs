@@ -47,7 +47,7 @@ public sealed class PanelTests
     public void A_freeze_asked_for_by_a_panel_taken_away_in_time_never_lands(string exit)
     {
         var (bringIn, takeAway, after) = _earlyExits[exit];
-        using var w = new LevelUiWorld();
+        using var w = new LevelUiWorld(rated: false);
         bringIn(w);
         w.Host.RunFor(after);
         Assert.Equal(1f, Time.timeScale);
@@ -59,7 +59,7 @@ public sealed class PanelTests
     [Fact]
     public void The_rate_us_detour_runs_once_then_the_result_panel_comes_back_and_later_the_gate_goes_straight_on()
     {
-        using var w = new LevelUiWorld();
+        using var w = new LevelUiWorld(rated: false);
         RateUsDetour(w);
         Log.ClearRecent();
         w.Host.RunFor(0.65);
@@ -84,9 +84,18 @@ public sealed class PanelTests
         w.Host.RunFor(1.6);
         Assert.False(w.Rating.Message.gameObject.activeSelf);
 
+        // Rated: the next button now credits the earnings and goes on.
+        w.Host.RunFor(3);
+        var coins = _DataManager.Instance.Coins;
+        Assert.True(w.Host.Click(w.NextButton));
+        Assert.Equal(coins + 220, _DataManager.Instance.Coins);
+        Assert.True(LevelUiWorld.IsAway(w.RateUs));
+
+        // And the gate itself lets the player straight through.
         var scene = SceneManager.GetActiveScene();
         var overlay = w.UI.LoadingImage!;
-        Assert.True(w.Host.Click(w.ContinueButton));
+        w.UI.BeforeNext();
+        w.Host.Step();
         Assert.True(overlay.IsDestroyed);
         Assert.NotSame(scene, SceneManager.GetActiveScene());
         Assert.Equal("Gameplay", SceneManager.GetActiveScene().name);
@@ -95,7 +104,7 @@ public sealed class PanelTests
     [Fact]
     public void Once_rate_us_is_stored_the_gate_loads_the_gameplay_scene_at_once_and_shows_no_rate_us_panel()
     {
-        using var w = new LevelUiWorld(beforeStart: () => _DataManager.Instance.RateUs = 1);
+        using var w = new LevelUiWorld(rated: true);
         _EventManager.OnLevelPassed.Raise();
         w.Host.RunFor(1);
         var loads = w.GameplayLoads;
@@ -110,7 +119,7 @@ public sealed class PanelTests
     [Fact]
     public void The_store_link_on_the_rate_us_panel_opens_the_store_page_and_also_records_the_rating()
     {
-        using var w = new LevelUiWorld();
+        using var w = new LevelUiWorld(rated: false);
         RateUsDetour(w);
         w.Host.RunFor(1);
         w.Rating.PopUP();
@@ -196,9 +205,9 @@ public sealed class PanelTests
     [InlineData(2, " Keep Track Of Checkpoints To Achieve Level", 0)]
     [InlineData(3, " Finish In Position 3 Or Better", 0)]
     [InlineData(4, " Win The Race Against The Boss", 0)]
-    [InlineData(7, "Reach the fire", 1)]
-    [InlineData(12, "Reach the fire", 2)]
-    [InlineData(20, "Reach the fire", 3)]
+    [InlineData(7, " Reach the fire and put it out", 1)]
+    [InlineData(12, " Reach the fire and put it out", 2)]
+    [InlineData(20, " Reach the fire and put it out", 3)]
     public void The_objective_panel_shows_the_level_objective_and_picture(int level, string text, int picture)
     {
         using var w = new LevelUiWorld(level);
@@ -246,6 +255,6 @@ public sealed class PanelTests
     {
         _EventManager.OnLevelPassed.Raise();
         w.Host.RunFor(1);
-        Assert.True(w.Host.Click(w.ContinueButton));
+        Assert.True(w.Host.Click(w.NextButton));
     }
 }

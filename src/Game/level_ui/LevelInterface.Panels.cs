@@ -1,0 +1,162 @@
+namespace HoseCrew.Game.LevelUI;
+
+// The panels, one method each.
+public sealed partial class LevelInterface
+{
+    private void BuildHud()
+    {
+        var ui = Controller;
+        var hud = UIObject.Create<MainUI_ViewPresenter>("MainUI", Canvas.transform);
+        ((RectTransform)hud.transform).Stretch();
+        var timePanel = UIObject.CreateImage("TimePanel", hud.transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(260f, 84f));
+        timePanel.color = new Color(1f, 1f, 1f, 0.85f);
+        timePanel.cornerRadius = 20f;
+        hud.Timer_Text = UIObject.CreateText("Timer", timePanel.transform, "00:00", 52);
+        hud.Timer_Text.color = new Color(0.1f, 0.1f, 0.12f, 1f);
+        var levelHolder = UIObject.Create("Level", hud.transform).Place(new Vector2(1f, 1f), new Vector2(-170f, -60f), new Vector2(280f, 70f));
+        hud.LevelText = UIObject.CreateText("Text", levelHolder, "LEVEL " + (_DataManager.HasInstance ? _DataManager.Instance.CurrentLevelNo + 1 : 1), 40);
+        hud.btn_pauseButton = UIObject.CreateButton("Pause", hud.transform, new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(100f, 100f), "II");
+        ((Image)hud.btn_pauseButton.targetGraphic!).color = Slate;
+        ((Image)hud.btn_pauseButton.targetGraphic!).cornerRadius = 50f;
+        PauseButton = hud.btn_pauseButton;
+        PauseButton.onClick.AddListener(() => ui.Toggle_Pause(true));
+        ui.mainUI_panel = hud;
+    }
+
+    private void BuildObjective()
+    {
+        var ui = Controller;
+        var p = Panel("ObjectivePanel", Canvas.transform, new Vector2(1000f, 560f), true);
+        p.anchoredPosition = PanelIn;
+        var panel = p.gameObject.AddComponent<ObjectivePanel_ViewPresenter>();
+        Label("Title", p, new Vector2(0f, 200f), new Vector2(900f, 80f), "OBJECTIVE", 56, Amber);
+        panel.objective_text = Label("Objective", p, new Vector2(0f, 40f), new Vector2(900f, 180f), " Reach the fire and put it out", 44, Color.white);
+        panel.Objectives = [Sprite.FromShape("ObjectiveRace", SpriteShape.Star), Sprite.FromShape("ObjectiveCity", SpriteShape.Circle),
+            Sprite.FromShape("ObjectiveNight", SpriteShape.Ring), Sprite.FromShape("ObjectiveHits", SpriteShape.Triangle)];
+        ObjectiveOkButton = Btn("Ok", p, new Vector2(0f, -190f), new Vector2(300f, 100f), "OK", Green, () =>
+        {
+            ui.OK_Objective_Panel();
+            panel.NextPressed();
+        });
+        panel.ok_btn = ObjectiveOkButton;
+        ui.Objective_Panel = panel;
+    }
+
+    private void BuildComplete()
+    {
+        var ui = Controller;
+        var p = Panel("LevelComplete", Canvas.transform, new Vector2(1100f, 820f), false);
+        var c = p.gameObject.AddComponent<LevelComplete_ViewPresenter>();
+        Label("Title", p, new Vector2(0f, 330f), new Vector2(1000f, 90f), "LEVEL COMPLETE", 64, Amber);
+        var coins = UIObject.CreateImage("CoinsBox", p, new Vector2(0.5f), new Vector2(0f, 230f), new Vector2(340f, 70f));
+        coins.color = new Color(0f, 0f, 0f, 0.35f);
+        coins.cornerRadius = 35f;
+        c.CoinsText = UIObject.CreateText("Coins", coins.transform, "0", 40);
+        c.CoinsText.color = Amber;
+        c.PassAmountText = Row(p, 120f, "Level reward");
+        c.TimeReward = Row(p, 40f, "Time bonus");
+        c.NetEarning = Row(p, -50f, "Earnings");
+        c.NetEarning.color = Amber;
+        c.Star = UIObject.CreateImage("Star", p, new Vector2(0.5f), new Vector2(430f, 300f), new Vector2(110f, 110f)).gameObject;
+        c.Star.GetComponent<Image>()!.sprite = Sprite.FromShape("Star", SpriteShape.Star);
+        c.Star.GetComponent<Image>()!.color = Amber;
+        c.Star.SetActive(false);
+        CompleteTripleButton = Btn("Triple", p, new Vector2(0f, -170f), new Vector2(420f, 90f), "", Amber, c.trippleReward);
+        c.x3Text = UIObject.CreateText("x3", CompleteTripleButton.transform, "0", 40);
+        c.restartLevel_btn = Btn("Restart", p, new Vector2(-330f, -310f), new Vector2(260f, 100f), "RESTART", Slate, ui.Restart_Game);
+        c.mainMenu_btn = Btn("Home", p, new Vector2(0f, -310f), new Vector2(260f, 100f), "HOME", Slate, ui.Main_Menu);
+        c.next_btn = Btn("Next", p, new Vector2(330f, -310f), new Vector2(260f, 100f), "NEXT", Green, () =>
+        {
+            if (_DataManager.Instance.RateUs == 0)
+            {
+                ui.BeforeNext();
+            }
+            else
+            {
+                ui.Next_Level();
+            }
+        });
+        ui.levelPassed_panel = c;
+    }
+
+    private void BuildGameOver()
+    {
+        var ui = Controller;
+        var p = Panel("GameOver", Canvas.transform, new Vector2(1100f, 820f), false);
+        var g = p.gameObject.AddComponent<Gameover_ViewPresenter>();
+        Label("Title", p, new Vector2(0f, 330f), new Vector2(1000f, 90f), "LEVEL FAILED", 64, Red);
+        var coins = UIObject.CreateImage("CoinsBox", p, new Vector2(0.5f), new Vector2(0f, 230f), new Vector2(340f, 70f));
+        coins.color = new Color(0f, 0f, 0f, 0.35f);
+        coins.cornerRadius = 35f;
+        g.CoinsText = UIObject.CreateText("Coins", coins.transform, "0", 40);
+        g.CoinsText.color = Amber;
+        g.PassAmountText = Row(p, 120f, "Consolation");
+        g.TimeReward = Row(p, 40f, "Time bonus");
+        g.NetEarning = Row(p, -50f, "Earnings");
+        GameOverTripleButton = Btn("Triple", p, new Vector2(0f, -170f), new Vector2(420f, 90f), "", Amber, g.trippleReward);
+        g.x3Text = UIObject.CreateText("x3", GameOverTripleButton.transform, "0", 40);
+        g.restartLevel_btn = Btn("Restart", p, new Vector2(-180f, -310f), new Vector2(300f, 100f), "RESTART", Green, ui.Restart_Game);
+        g.mainMenu_btn = Btn("Home", p, new Vector2(180f, -310f), new Vector2(300f, 100f), "HOME", Slate, ui.Main_Menu);
+        ui.gameOver_panel = g;
+    }
+
+    private void BuildPause()
+    {
+        var ui = Controller;
+        var p = Panel("Pause", Canvas.transform, new Vector2(800f, 640f), false);
+        p.gameObject.AddComponent<PausePanel_ViewPresenter>();
+        Label("Title", p, new Vector2(0f, 220f), new Vector2(700f, 90f), "PAUSED", 64, Color.white);
+        ResumeButton = Btn("Resume", p, new Vector2(0f, 60f), new Vector2(420f, 100f), "RESUME", Green, () => ui.Toggle_Pause(false));
+        PauseRestartButton = Btn("Restart", p, new Vector2(0f, -70f), new Vector2(420f, 100f), "RESTART", Slate, ui.Restart_Game);
+        PauseHomeButton = Btn("Home", p, new Vector2(0f, -200f), new Vector2(420f, 100f), "HOME", Slate, ui.Main_Menu);
+        ui.pause_panel = p.gameObject;
+    }
+
+    private void BuildRateUs()
+    {
+        var p = Panel("RateUs", Canvas.transform, new Vector2(1000f, 600f), true);
+        p.gameObject.AddComponent<RateUsPanel_ViewPresenter>();
+        var rating = p.gameObject.AddComponent<ratursScript>();
+        Label("Title", p, new Vector2(0f, 210f), new Vector2(900f, 90f), "ENJOYING HOSE CREW?", 54, Amber);
+        var filled = Sprite.FromShape("FilledStar", SpriteShape.Star);
+        rating.FilledStar = filled;
+        rating.star = Sprite.FromShape("EmptyStar", SpriteShape.Star);
+        rating.Stars = new Button[5];
+        for (var i = 0; i < rating.Stars.Length; i++)
+        {
+            var value = i;
+            var b = UIObject.CreateButton("Star" + i, p, new Vector2(0.5f), new Vector2(-300f + i * 150f, 40f), new Vector2(120f, 120f));
+            var image = (Image)b.targetGraphic!;
+            image.sprite = filled;
+            image.color = Amber;
+            b.onClick.AddListener(() => rating.RateUs(value));
+            rating.Stars[i] = b;
+        }
+        rating.Message = Label("Thanks", p, new Vector2(0f, -90f), new Vector2(800f, 70f), "Thank you!", 40, Soft);
+        rating.Message.gameObject.SetActive(false);
+        RateStoreButton = Btn("Store", p, new Vector2(0f, -200f), new Vector2(420f, 90f), "RATE ON THE STORE", Green, rating.PopUP);
+        Controller.Rate_US_Panel = p.gameObject;
+    }
+
+    private void BuildLoading()
+    {
+        var cover = UIObject.Create<Image>("Loading", Canvas.transform);
+        cover.rectTransform.Stretch();
+        cover.color = new Color(0.05f, 0.06f, 0.1f, 1f);
+        var splash = cover.gameObject.AddComponent<Splash>();
+        splash.isSwitching = true;
+        splash.Scene = GameplayBuildIndex;
+        Label("Title", cover.transform, new Vector2(0f, 80f), new Vector2(900f, 90f), "LOADING", 60, Color.white);
+        var track = UIObject.CreateImage("Track", cover.transform, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(900f, 36f));
+        track.color = Slate;
+        track.cornerRadius = 18f;
+        splash.loadingBar = UIObject.CreateImage("Bar", track.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 36f));
+        splash.loadingBar.color = Amber;
+        splash.loadingBar.cornerRadius = 18f;
+        splash.loadingBar.type = ImageType.Filled;
+        splash.loadingBar.fillAmount = 0f;
+        splash.Loadingpercent = Label("Percent", cover.transform, new Vector2(0f, -120f), new Vector2(400f, 60f), "0%", 40, Soft);
+        cover.gameObject.SetActive(false);
+        Controller.LoadingImage = cover.gameObject;
+    }
+}
