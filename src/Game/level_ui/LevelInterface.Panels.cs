@@ -62,7 +62,7 @@ public sealed partial class LevelInterface
         c.Star.GetComponent<Image>()!.color = Amber;
         c.Star.SetActive(false);
         CompleteTripleButton = Btn("Triple", p, new Vector2(0f, -170f), new Vector2(420f, 90f), "", Amber, c.trippleReward);
-        c.x3Text = UIObject.CreateText("x3", CompleteTripleButton.transform, "0", 40);
+        c.x3Text = TripleLabel(CompleteTripleButton);
         c.restartLevel_btn = Btn("Restart", p, new Vector2(-330f, -310f), new Vector2(260f, 100f), "RESTART", Slate, ui.Restart_Game);
         c.mainMenu_btn = Btn("Home", p, new Vector2(0f, -310f), new Vector2(260f, 100f), "HOME", Slate, ui.Main_Menu);
         c.next_btn = Btn("Next", p, new Vector2(330f, -310f), new Vector2(260f, 100f), "NEXT", Green, () =>
@@ -94,7 +94,7 @@ public sealed partial class LevelInterface
         g.TimeReward = Row(p, 40f, "Time bonus");
         g.NetEarning = Row(p, -50f, "Earnings");
         GameOverTripleButton = Btn("Triple", p, new Vector2(0f, -170f), new Vector2(420f, 90f), "", Amber, g.trippleReward);
-        g.x3Text = UIObject.CreateText("x3", GameOverTripleButton.transform, "0", 40);
+        g.x3Text = TripleLabel(GameOverTripleButton);
         g.restartLevel_btn = Btn("Restart", p, new Vector2(-180f, -310f), new Vector2(300f, 100f), "RESTART", Green, ui.Restart_Game);
         g.mainMenu_btn = Btn("Home", p, new Vector2(180f, -310f), new Vector2(300f, 100f), "HOME", Slate, ui.Main_Menu);
         ui.gameOver_panel = g;
@@ -158,5 +158,12 @@ public sealed partial class LevelInterface
         splash.Loadingpercent = Label("Percent", cover.transform, new Vector2(0f, -120f), new Vector2(400f, 60f), "0%", 40, Soft);
         cover.gameObject.SetActive(false);
         Controller.LoadingImage = cover.gameObject;
+    }
+
+    // "TRIPLE" on the left of the button, the tripled amount on the right.
+    private static Text TripleLabel(Button button)
+    {
+        Label("Caption", button.transform, new Vector2(-80f, 0f), new Vector2(220f, 70f), "TRIPLE", 36, new Color(0.12f, 0.08f, 0.02f, 1f));
+        return Label("Amount", button.transform, new Vector2(110f, 0f), new Vector2(160f, 70f), "0", 40, Color.white);
     }
 }
