@@ -105,6 +105,6 @@ public sealed partial class MenuScene
             Menu.UpdatePolicy();
             PrivacyPanel.SetActive(false);
         });
-        panel.gameObject.SetActive(_DataManager.Instance.Splash_Video != 1);
+        OnStart(() => PrivacyPanel.SetActive(_DataManager.Instance.Splash_Video != 1));
     }
 }

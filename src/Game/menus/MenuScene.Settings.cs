@@ -70,13 +70,16 @@ public sealed partial class MenuScene
         ControlToggles[0].onValueChanged.AddListener(Settings.controls_Arrow);
         ControlToggles[1].onValueChanged.AddListener(Settings.controls_Tilt);
         ControlToggles[2].onValueChanged.AddListener(Settings.controls_Steer);
-        var mode = _DataManager.Instance.CurrentColor;
-        ControlToggles[mode == "Tilt" ? 1 : mode == "Steer" ? 2 : 0].SetIsOnWithoutNotify(true);
-        RightSideToggle.SetIsOnWithoutNotify(PlayerPrefs.GetString(SettingsManager.ControlsSideKey, "right") == "right");
+        OnStart(() =>
+        {
+            var mode = _DataManager.Instance.CurrentColor;
+            ControlToggles[mode == "Tilt" ? 1 : mode == "Steer" ? 2 : 0].SetIsOnWithoutNotify(true);
+            RightSideToggle.SetIsOnWithoutNotify(PlayerPrefs.GetString(SettingsManager.ControlsSideKey, "right") == "right");
+            ShadowsToggle.SetIsOnWithoutNotify(QualitySettings.shadows != ShadowQuality.Disable);
+        });
         RightSideToggle.onValueChanged.AddListener(Settings.flipControls);
         Settings.MusicSlider!.onValueChanged.AddListener(Settings.SetMusic);
         Settings.SoundSlider!.onValueChanged.AddListener(Settings.SetSound);
-        ShadowsToggle.SetIsOnWithoutNotify(QualitySettings.shadows != ShadowQuality.Disable);
         ShadowsToggle.onValueChanged.AddListener(on =>
         {
             if (on)

@@ -118,6 +118,9 @@ public sealed partial class MenuScene
         return a;
     }
 
+    /// <summary>Runs at the scene's first frame, when the store and every component are awake.</summary>
+    private static void OnStart(Action action) => new GameObject("SceneStart").AddComponent<SceneStart>().action = action;
+
     /// <summary>Hides from and shows to: the panel stack's hand-over between two screens.</summary>
     private void Open(GameObject from, GameObject to)
     {

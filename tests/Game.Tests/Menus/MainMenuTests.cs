@@ -183,4 +183,24 @@ public class MainMenuTests
             ["https://play.google.com/store/apps/details?id=com.quennal.hosecrew", "market://search?q=Norvadel"],
             Application.OpenedUrls);
     }
+
+    [Fact]
+    public void Started_straight_into_the_menu_it_makes_the_data_store_and_asks_for_the_privacy_notice_first()
+    {
+        using var host = new GameHost();
+        MenuScene.Register();
+        host.LoadScene(MenuScene.Name);
+        host.Step();
+        var scene = MenuScene.Last!;
+        Assert.True(_DataManager.HasInstance);
+        Assert.True(scene.PrivacyPanel.activeInHierarchy);
+        Assert.False(host.Click(scene.PlayButton));
+
+        Assert.True(host.Click(scene.PrivacyAccept));
+        Assert.Equal(1, _DataManager.Instance.Splash_Video);
+        Assert.False(scene.PrivacyPanel.activeSelf);
+        Assert.True(host.Click(scene.LaterButton));
+        Assert.True(host.Click(scene.PlayButton));
+        Assert.True(scene.Levels.gameObject.activeInHierarchy);
+    }
 }
