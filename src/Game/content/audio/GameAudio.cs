@@ -6,6 +6,17 @@ namespace HoseCrew.Game.Content.Audio;
 /// </summary>
 public static class GameAudio
 {
+    /// <summary>
+    /// Starts making every clip on a worker thread (about half a second of work), so a loading screen can
+    /// cover it; a clip asked for before it is ready is finished on the spot. Clips are plain data.
+    /// </summary>
+    public static Task Prepare() => Task.Run(() =>
+    {
+        _ = GameSounds.All;
+        _ = GameMusic.Menu;
+        _ = GameMusic.Level;
+    });
+
     /// <summary>A mixer with "Music" under "MusicVol" and "Sounds" under "SoundVol", both at 0 dB.</summary>
     public static AudioMixer CreateMixer() => AudioMixer.CreateDefault();
 

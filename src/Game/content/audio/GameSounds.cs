@@ -77,8 +77,8 @@ public static class GameSounds
         for (var i = 0; i < b.Length; i++)
         {
             var t = (float)i / Synth.Rate;
-            b[i] = MathF.Sin(Synth.TwoPi * 1500f * t) * Synth.Pluck(t, 0.0008f, 0.008f)
-                + 0.5f * MathF.Sin(Synth.TwoPi * 750f * t) * Synth.Pluck(t, 0.001f, 0.012f);
+            b[i] = Synth.Sin(Synth.TwoPi * 1500f * t) * Synth.Pluck(t, 0.0008f, 0.008f)
+                + 0.5f * Synth.Sin(Synth.TwoPi * 750f * t) * Synth.Pluck(t, 0.001f, 0.012f);
         }
         return Finish("Click", b, 0.25f);
     }
@@ -91,7 +91,7 @@ public static class GameSounds
         {
             var t = (float)i / Synth.Rate;
             phase += Synth.TwoPi * (480f + 900f * MathF.Min(1f, t / 0.08f)) / Synth.Rate;
-            b[i] = (MathF.Sin(phase) + 0.2f * MathF.Sin(2f * phase)) * Synth.Pluck(t, 0.004f, 0.05f);
+            b[i] = (Synth.Sin(phase) + 0.2f * Synth.Sin(2f * phase)) * Synth.Pluck(t, 0.004f, 0.05f);
         }
         return Finish("Popup", b);
     }
@@ -131,10 +131,10 @@ public static class GameSounds
         for (var i = 0; start + i < b.Length; i++)
         {
             var t = (float)i / Synth.Rate;
-            var bend = 1f - 0.03f * MathF.Min(1f, t / 0.6f) + 0.006f * MathF.Sin(Synth.TwoPi * 5f * t);
+            var bend = 1f - 0.03f * MathF.Min(1f, t / 0.6f) + 0.006f * Synth.Sin(Synth.TwoPi * 5f * t);
             phase += Synth.TwoPi * f * bend / Synth.Rate;
             var env = Synth.Adsr(t, 0.55f, 0.01f, 0.3f, 0.6f, 0.2f);
-            b[start + i] += (MathF.Sin(phase) + MathF.Sin(3f * phase) / 6f + MathF.Sin(5f * phase) / 16f) * env * 0.6f;
+            b[start + i] += (Synth.Sin(phase) + Synth.Sin(3f * phase) / 6f + Synth.Sin(5f * phase) / 16f) * env * 0.6f;
         }
         Synth.LowPass(b, 3000f);
         return Finish("Fail", b);
@@ -150,7 +150,7 @@ public static class GameSounds
             {
                 var t = (float)i / Synth.Rate;
                 var env = Synth.Adsr(t, 0.09f, 0.004f, 0.05f, 0.7f, 0.03f);
-                b[start + i] += (MathF.Sin(Synth.TwoPi * 880f * t) + 0.25f * MathF.Sin(Synth.TwoPi * 1760f * t)) * env;
+                b[start + i] += (Synth.Sin(Synth.TwoPi * 880f * t) + 0.25f * Synth.Sin(Synth.TwoPi * 1760f * t)) * env;
             }
         }
         return Finish("TimeWarn", b);
@@ -171,7 +171,7 @@ public static class GameSounds
             {
                 var t = (float)i / Synth.Rate;
                 phase += Synth.TwoPi * f0 * (1f + 6f * t) / Synth.Rate;
-                b[start + i] += MathF.Sin(phase) * Synth.Pluck(t, 0.003f, 0.02f) * (0.5f + 0.5f * r.NextSingle());
+                b[start + i] += Synth.Sin(phase) * Synth.Pluck(t, 0.003f, 0.02f) * (0.5f + 0.5f * r.NextSingle());
             }
         }
         return Finish("Bubbles", b);
@@ -190,7 +190,7 @@ public static class GameSounds
             {
                 var t = (float)i / Synth.Rate;
                 var p = Synth.TwoPi * f * t;
-                b[start + i] += (MathF.Sin(p) + 0.3f * MathF.Sin(2.76f * p) * Synth.Pluck(t, 0.001f, 0.08f)) * Synth.Pluck(t, 0.003f, 0.35f) * 0.5f;
+                b[start + i] += (Synth.Sin(p) + 0.3f * Synth.Sin(2.76f * p) * Synth.Pluck(t, 0.001f, 0.08f)) * Synth.Pluck(t, 0.003f, 0.35f) * 0.5f;
             }
         }
         return Finish("LightEffect", b);
@@ -205,14 +205,14 @@ public static class GameSounds
         {
             var t = (float)i / Synth.Rate;
             var u = t / 0.9f;
-            var f0 = 380f + 320f * MathF.Sin(MathF.PI * MathF.Min(1f, u * 1.4f)) - 120f * u;
-            f0 *= 1f + 0.02f * MathF.Sin(Synth.TwoPi * 6.5f * t);
+            var f0 = 380f + 320f * Synth.Sin(MathF.PI * MathF.Min(1f, u * 1.4f)) - 120f * u;
+            f0 *= 1f + 0.02f * Synth.Sin(Synth.TwoPi * 6.5f * t);
             phase += Synth.TwoPi * f0 / Synth.Rate;
             var v = 0f;
             for (var k = 1; k <= 12; k++)
             {
                 var fk = k * f0;
-                v += MathF.Sin(k * phase) * (Formant(fk, 800f, 130f) + 0.6f * Formant(fk, 1150f, 150f) + 0.15f * Formant(fk, 2900f, 250f)) / k;
+                v += Synth.Sin(k * phase) * (Formant(fk, 800f, 130f) + 0.6f * Formant(fk, 1150f, 150f) + 0.15f * Formant(fk, 2900f, 250f)) / k;
             }
             b[i] = v * Synth.Adsr(t, 0.7f, 0.04f, 0.3f, 0.8f, 0.2f);
         }
@@ -235,10 +235,10 @@ public static class GameSounds
             var t = (float)i / Synth.Rate;
             var u = t / 0.45f;
             // The filter opens and closes again as the air rushes past.
-            var cutoff = 300f + 2500f * MathF.Sin(MathF.PI * u);
+            var cutoff = 300f + 2500f * Synth.Sin(MathF.PI * u);
             var a = 1f - MathF.Exp(-Synth.TwoPi * cutoff / Synth.Rate);
             low += a * (r.NextSingle() * 2f - 1f - low);
-            b[i] = low * MathF.Sin(MathF.PI * u);
+            b[i] = low * Synth.Sin(MathF.PI * u);
         }
         return Finish("Whoosh", b, 0.25f);
     }
@@ -249,7 +249,7 @@ public static class GameSounds
         for (var i = 0; i < b.Length; i++)
         {
             var t = (float)i / Synth.Rate;
-            b[i] = MathF.Sin(Synth.TwoPi * 1100f * t) * Synth.Pluck(t, 0.0005f, 0.015f) + 0.4f * MathF.Sin(Synth.TwoPi * 2650f * t) * Synth.Pluck(t, 0.0005f, 0.006f);
+            b[i] = Synth.Sin(Synth.TwoPi * 1100f * t) * Synth.Pluck(t, 0.0005f, 0.015f) + 0.4f * Synth.Sin(Synth.TwoPi * 2650f * t) * Synth.Pluck(t, 0.0005f, 0.006f);
         }
         return Finish("Tick", b, 0.22f);
     }
@@ -278,7 +278,7 @@ public static class GameSounds
             var t = (float)i / Synth.Rate;
             var sweep = 0.5f - 0.5f * MathF.Cos(Synth.TwoPi * t / (loop / 2f));
             phase += Synth.TwoPi * (650f + 600f * sweep) / Synth.Rate;
-            rendered[i] = MathF.Sin(phase) + 0.3f * MathF.Sin(2f * phase) + 0.12f * MathF.Sin(3f * phase);
+            rendered[i] = Synth.Sin(phase) + 0.3f * Synth.Sin(2f * phase) + 0.12f * Synth.Sin(3f * phase);
         }
         Synth.LowPass(rendered, 4000f);
         var b = Synth.Loop(rendered, length);
@@ -297,9 +297,9 @@ public static class GameSounds
         {
             var t = (float)i / Synth.Rate;
             var p = Synth.TwoPi * 40f * t;
-            var tone = MathF.Sin(p) + 0.5f * MathF.Sin(2f * p) + 0.3f * MathF.Sin(3f * p) + 0.15f * MathF.Sin(4f * p) + 0.35f * MathF.Sin(p * 0.5f);
+            var tone = Synth.Sin(p) + 0.5f * Synth.Sin(2f * p) + 0.3f * Synth.Sin(3f * p) + 0.15f * Synth.Sin(4f * p) + 0.35f * Synth.Sin(p * 0.5f);
             noise += 0.02f * (r.NextSingle() * 2f - 1f - noise);
-            rendered[i] = tone * (0.85f + 0.15f * MathF.Sin(Synth.TwoPi * 4f * t)) + noise * 2f;
+            rendered[i] = tone * (0.85f + 0.15f * Synth.Sin(Synth.TwoPi * 4f * t)) + noise * 2f;
         }
         Synth.LowPass(rendered, 900f);
         var b = Synth.Loop(rendered, length);
@@ -316,7 +316,7 @@ public static class GameSounds
         for (var i = 0; i < rendered.Length; i++)
         {
             var t = (float)i / Synth.Rate;
-            rendered[i] = (r.NextSingle() * 2f - 1f) * (0.8f + 0.2f * MathF.Sin(Synth.TwoPi * 1.5f * t));
+            rendered[i] = (r.NextSingle() * 2f - 1f) * (0.8f + 0.2f * Synth.Sin(Synth.TwoPi * 1.5f * t));
         }
         Synth.LowPass(rendered, 2200f);
         Synth.LowPass(rendered, 2200f);

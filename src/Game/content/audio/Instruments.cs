@@ -13,7 +13,7 @@ internal static class Instruments
             var t = (float)i / Synth.Rate;
             var env = Synth.Adsr(t, length, 0.006f, 0.18f, 0.45f, 0.08f);
             var p = Synth.TwoPi * f * t;
-            var tone = MathF.Sin(p) + MathF.Sin(3f * p) / 9f + MathF.Sin(5f * p) / 25f + 0.5f * MathF.Sin(p * 0.5f);
+            var tone = Synth.Sin(p) + Synth.Sin(3f * p) / 9f + Synth.Sin(5f * p) / 25f + 0.5f * Synth.Sin(p * 0.5f);
             Synth.Add(buffer, start + i, tone * env * velocity, wrap);
         }
     }
@@ -28,7 +28,7 @@ internal static class Instruments
             var t = (float)i / Synth.Rate;
             var env = Synth.Adsr(t, length, 0.12f, 0.5f, 0.7f, 0.3f);
             var p = Synth.TwoPi * f * t;
-            var tone = MathF.Sin(p) + 0.6f * MathF.Sin(p * 1.0035f) + 0.6f * MathF.Sin(p * 0.9965f) + 0.15f * MathF.Sin(2f * p);
+            var tone = Synth.Sin(p) + 0.6f * Synth.Sin(p * 1.0035f) + 0.6f * Synth.Sin(p * 0.9965f) + 0.15f * Synth.Sin(2f * p);
             Synth.Add(buffer, start + i, tone * env * velocity / 2.35f, wrap);
         }
     }
@@ -42,7 +42,7 @@ internal static class Instruments
         {
             var t = (float)i / Synth.Rate;
             var p = Synth.TwoPi * f * t;
-            var tone = MathF.Sin(p) * Synth.Pluck(t, 0.002f, 0.3f) + 0.35f * MathF.Sin(3.93f * p) * Synth.Pluck(t, 0.001f, 0.05f);
+            var tone = Synth.Sin(p) * Synth.Pluck(t, 0.002f, 0.3f) + 0.35f * Synth.Sin(3.93f * p) * Synth.Pluck(t, 0.001f, 0.05f);
             Synth.Add(buffer, start + i, tone * velocity, wrap);
         }
     }
@@ -56,10 +56,10 @@ internal static class Instruments
         for (var i = 0; i < n; i++)
         {
             var t = (float)i / Synth.Rate;
-            var vibrato = 1f + 0.004f * MathF.Sin(Synth.TwoPi * 5.5f * t) * MathF.Min(1f, t * 4f);
+            var vibrato = 1f + 0.004f * Synth.Sin(Synth.TwoPi * 5.5f * t) * MathF.Min(1f, t * 4f);
             phase += Synth.TwoPi * f * vibrato / Synth.Rate;
             var env = Synth.Adsr(t, length, 0.01f, 0.12f, 0.6f, 0.1f);
-            var tone = MathF.Sin(phase) + MathF.Sin(3f * phase) / 5f + MathF.Sin(5f * phase) / 12f + MathF.Sin(7f * phase) / 24f;
+            var tone = Synth.Sin(phase) + Synth.Sin(3f * phase) / 5f + Synth.Sin(5f * phase) / 12f + Synth.Sin(7f * phase) / 24f;
             Synth.Add(buffer, start + i, tone * env * velocity / 1.3f, wrap);
         }
     }
@@ -74,7 +74,7 @@ internal static class Instruments
             var t = (float)i / Synth.Rate;
             var f = 45f + 65f * MathF.Exp(-t / 0.03f);
             phase += Synth.TwoPi * f / Synth.Rate;
-            Synth.Add(buffer, start + i, MathF.Sin(phase) * Synth.Pluck(t, 0.002f, 0.09f) * velocity, wrap);
+            Synth.Add(buffer, start + i, Synth.Sin(phase) * Synth.Pluck(t, 0.002f, 0.09f) * velocity, wrap);
         }
     }
 
@@ -90,7 +90,7 @@ internal static class Instruments
             // A first difference tilts the noise towards the top, like snares do.
             var bright = (white - last) * 0.5f;
             last = white;
-            var tone = MathF.Sin(Synth.TwoPi * 190f * t) * Synth.Pluck(t, 0.001f, 0.04f);
+            var tone = Synth.Sin(Synth.TwoPi * 190f * t) * Synth.Pluck(t, 0.001f, 0.04f);
             Synth.Add(buffer, start + i, (0.55f * bright * Synth.Pluck(t, 0.001f, 0.05f) + 0.45f * tone) * velocity, wrap);
         }
     }

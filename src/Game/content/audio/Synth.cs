@@ -9,6 +9,22 @@ internal static class Synth
     public const int Rate = SoftwareMixer.SampleRate;
     public const float TwoPi = MathF.PI * 2f;
 
+    private const int TableSize = 4096;
+
+    // One cycle of a sine, one entry longer so interpolation needs no wrap.
+    private static readonly float[] SineTable = MakeSineTable();
+
+    /// <summary>A sine by table look-up: the tunes take hundreds of thousands of notes' worth of them.</summary>
+    public static float Sin(float radians)
+    {
+        var cycles = radians * (1f / TwoPi);
+        cycles -= MathF.Floor(cycles);
+        var x = cycles * TableSize;
+        var i = (int)x;
+        var f = x - i;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
+    }
+
     public static int Samples(float seconds) => (int)MathF.Round(seconds * Rate);
 
     /// <summary>The frequency of a MIDI note number (69 is A 440 Hz).</summary>
@@ -124,6 +140,16 @@ internal static class Synth
             loop[i] = rendered[i] * g + rendered[length + i] * (1f - g);
         }
         return loop;
+    }
+
+    private static float[] MakeSineTable()
+    {
+        var table = new float[TableSize + 2];
+        for (var i = 0; i < table.Length; i++)
+        {
+            table[i] = MathF.Sin(TwoPi * i / TableSize);
+        }
+        return table;
     }
 
     public static AudioClip Clip(string name, float[] samples) => AudioClip.Create(name, samples, 1, Rate);
