@@ -1,0 +1,27 @@
+namespace HoseCrew.Game.Content.Levels;
+
+/// <summary>Named places of the world a level may start at (the station's bay, say): a position and a heading.</summary>
+public sealed class LevelAnchors
+{
+    public const string Station = "station";
+
+    private readonly Dictionary<string, (Vector3 Position, float Heading)> _anchors = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>The flat ground the levels are laid out on: the station's bay at the origin, facing +z.</summary>
+    public static LevelAnchors FlatGround() => new LevelAnchors().Add(Station, Vector3.Zero, 0f);
+
+    public LevelAnchors Add(string name, Vector3 position, float heading)
+    {
+        _anchors[name] = (position, heading);
+        return this;
+    }
+
+    public bool TryGet(string name, out Vector3 position, out float heading)
+    {
+        var found = _anchors.TryGetValue(name, out var a);
+        (position, heading) = a;
+        return found;
+    }
+
+    public IEnumerable<string> Names => _anchors.Keys;
+}

@@ -1,0 +1,427 @@
+using HoseCrew.Platform.Vehicles;
+
+namespace HoseCrew.Game.Content.Levels;
+
+/// <summary>
+/// Makes a level's content from its data with the level components: the opening (intro and station),
+/// checkpoints, flags, gates, cones, fire sites, parking spots, the stunt park, the finish, rivals and
+/// the mission chain. The root starts inactive; the level controller switches it on. Looks are plain
+/// boxes and cones, there to be dressed by the world.
+/// </summary>
+public static class LevelBuilder
+{
+    public const string PassTag = "Pass";
+    public const string ConeTag = "Cone";
+    public const string CheckpointTag = "Checkpoint";
+    public const string CountedFlagTag = "True";
+    public const string OtherFlagTag = "False";
+
+    /// <summary>Frames of a self-animating gate.</summary>
+    private const int GateFrames = 9;
+
+    private static readonly Color Red = new(0.9f, 0.15f, 0.1f, 1f);
+    private static readonly Color Orange = new(1f, 0.5f, 0.05f, 1f);
+    private static readonly Color Yellow = new(1f, 0.85f, 0.1f, 1f);
+    private static readonly Color Green = new(0.2f, 0.8f, 0.3f, 1f);
+    private static readonly Color Blue = new(0.2f, 0.5f, 1f, 1f);
+    private static readonly Color Grey = new(0.55f, 0.55f, 0.58f, 1f);
+
+    /// <summary>Builds the level, or says why it cannot be (a spawn anchor the world lacks).</summary>
+    public static BuiltLevel? Build(LevelData data, LevelAnchors anchors, int vehicleModels, out LevelError? error)
+    {
+        error = null;
+        var spawnPosition = data.Spawn.Position;
+        var spawnHeading = data.Spawn.Heading;
+        if (data.Spawn.Anchor is { } anchor)
+        {
+            if (!anchors.TryGet(anchor, out var p, out var h))
+            {
+                error = new LevelError(data.File, data.Level, "spawn.anchor", $"the world has no anchor \"{anchor}\" (it has {string.Join(", ", anchors.Names)})");
+                return null;
+            }
+            spawnPosition = p + data.Spawn.Position;
+            spawnHeading = h + data.Spawn.Heading;
+        }
+        return new Builder(data).Build(spawnPosition, spawnHeading, vehicleModels);
+    }
+
+    private sealed class Builder(LevelData data)
+    {
+        private GameObject _root = null!;
+        private readonly List<GameObject> _missionRoots = [];
+        private readonly List<GameObject> _fires = [];
+        private readonly List<ParkingManager> _parking = [];
+        private readonly List<RaceRival> _rivals = [];
+
+        public BuiltLevel Build(Vector3 spawnAt, float spawnHeading, int vehicleModels)
+        {
+            _root = new GameObject($"Level {data.Level}");
+            _root.SetActive(false);
+            _root.AddComponent<LevelMood>().lighting = data.Lighting;
+            var spawn = Child(_root, "Spawn", spawnAt, spawnHeading).transform;
+            var station = Opening(spawn, vehicleModels);
+            var missions = Missions();
+            Checkpoints();
+            Flags();
+            Gates();
+            Cones();
+            Fires();
+            Parking();
+            StuntPark();
+            Finish();
+            Rivals(spawn);
+            return new BuiltLevel
+            {
+                Data = data,
+                Info = new LevelInfo { Level = _root, SpawnPosition = spawn, LevelTime = data.TimeLimit, TotalCheckpoints = data.Count },
+                Spawn = spawn,
+                Station = station,
+                Route = data.Route,
+                Missions = missions,
+                Fires = _fires,
+                Parking = _parking,
+                Rivals = _rivals,
+            };
+        }
+
+        private FireStationTruck Opening(Transform spawn, int vehicleModels)
+        {
+            Child(_root, "Intro", spawn.position, 0f).AddComponent<SwitchToMainCamera>();
+            var set = Child(_root, "StationSet", spawn.position, RoutePolyline.Heading(Forward(spawn)));
+            var stationObject = Child(set, "Station", spawn.position, 0f);
+            for (var i = 0; i < vehicleModels; i++)
+            {
+                Child(stationObject, $"StationTruck {i}", spawn.position, 0f).SetActive(false);
+            }
+            var cameraObject = Child(set, "StationCamera", spawn.position + new Vector3(0f, 4f, -12f), 0f);
+            var animator = cameraObject.AddComponent<Animator>();
+            animator.enabled = false;
+            cameraObject.SetActive(false);
+            var man = Child(set, "Firefighter", spawn.position + new Vector3(3f, 0f, 2f), 0f);
+            man.SetActive(false);
+            // The last child of the set is what the opening hides when the truck rolls out: the doors.
+            Child(set, "Doors", spawn.position, 0f);
+            var station = stationObject.AddComponent<FireStationTruck>();
+            station.idleMan = man;
+            station._camAnim = animator;
+            return station;
+        }
+
+        private static Vector2 Forward(Transform t) => Vector2.Normalize(RoutePolyline.Flat(t.forward));
+
+        private MissionManager? Missions()
+        {
+            if (data.Missions.Count == 0)
+            {
+                return null;
+            }
+            var chainObject = Child(_root, "Missions", Vector3.Zero, 0f);
+            var chain = chainObject.AddComponent<MissionManager>();
+            chain.totalMissions = data.Missions.Count;
+            for (var k = 0; k < data.Missions.Count; k++)
+            {
+                var mission = Child(chainObject, $"Mission {k}", Vector3.Zero, 0f);
+                mission.SetActive(false);
+                if (k > 0)
+                {
+                    // A later mission's intro hands the driving controls back a few seconds in.
+                    Child(mission, $"Intro {k}", Vector3.Zero, 0f).AddComponent<SwitchToMainCamera>();
+                }
+                chain.Missions.Add(mission);
+                _missionRoots.Add(mission);
+            }
+            return chain;
+        }
+
+        private GameObject Holder(int? mission) => mission is { } k && k < _missionRoots.Count ? _missionRoots[k] : _root;
+
+        private void Checkpoints()
+        {
+            if (data.Checkpoints.Count == 0)
+            {
+                return;
+            }
+            var group = Child(_root, "Checkpoints", Vector3.Zero, 0f);
+            var counter = group.AddComponent<CheckpointsCounter>();
+            for (var i = 0; i < data.Checkpoints.Count; i++)
+            {
+                var c = data.Checkpoints[i];
+                var width = LevelSizes.Or(c.Width, LevelSizes.Checkpoint);
+                var checkpoint = Child(group, $"Checkpoint {i}", c.Position, c.Heading);
+                Arch(checkpoint, width, Yellow);
+                var gate = Child(checkpoint, "Trigger", c.Position + new Vector3(0f, 2f, 0f), c.Heading);
+                gate.tag = CheckpointTag;
+                Trigger(gate, new Vector3(width, 4f, 1.5f));
+                counter.Checkpoints.Add(checkpoint);
+            }
+        }
+
+        private void Flags()
+        {
+            for (var i = 0; i < data.Flags.Count; i++)
+            {
+                var f = data.Flags[i];
+                var pole = Child(Holder(f.Mission), $"Flag {i}", f.Position, f.Heading);
+                Arch(pole, LevelSizes.Flag, f.Counts ? Green : Red, textured: true);
+                var gate = Child(pole, "Gate", f.Position + new Vector3(0f, 2f, 0f), f.Heading);
+                gate.tag = f.Counts ? CountedFlagTag : OtherFlagTag;
+                Trigger(gate, new Vector3(LevelSizes.Flag, 4f, 1.5f));
+            }
+        }
+
+        private void Gates()
+        {
+            if (data.Gates.Count == 0)
+            {
+                return;
+            }
+            var frames = new List<Texture>();
+            for (var i = 0; i < GateFrames; i++)
+            {
+                var t = i / (float)(GateFrames - 1);
+                frames.Add(Texture2D.Solid(2, 2, new Color(1f, 1f - 0.6f * t, 0.2f, 1f), $"GateFrame{i}"));
+            }
+            foreach (var group in data.Gates.GroupBy(g => g.Mission))
+            {
+                var holder = Holder(group.Key);
+                holder.AddComponent<LevelsHandler>().totalCheckpoints = group.Count();
+            }
+            for (var i = 0; i < data.Gates.Count; i++)
+            {
+                var g = data.Gates[i];
+                var width = LevelSizes.Or(g.Width, LevelSizes.Gate);
+                var gate = Child(Holder(g.Mission), $"Gate {i}", g.Position + new Vector3(0f, 2f, 0f), g.Heading);
+                Trigger(gate, new Vector3(width, 4f, 1.5f));
+                Child(gate, "Frame", gate.transform.position, g.Heading);
+                var screen = Child(gate, "Screen", gate.transform.position + new Vector3(0f, 2.4f, 0f), g.Heading);
+                Shape(screen, new MeshBuilder().Box(Vector3.Zero, new Vector3(width, 0.8f, 0.1f), Color.white), Color.white);
+                var handler = gate.AddComponent<CheckpointHandler>();
+                handler.shoot_texture = frames;
+                handler.StartColor = Blue;
+                handler.RotationColor = Green;
+                var spark = Child(gate, "Sparks", gate.transform.position, 0f);
+                spark.AddComponent<ParticleSystem>();
+                spark.SetActive(false);
+                handler.Particle = spark;
+            }
+        }
+
+        private void Cones()
+        {
+            if (data.Cones.Count == 0)
+            {
+                return;
+            }
+            var group = Child(_root, "Cones", Vector3.Zero, 0f);
+            var mesh = new MeshBuilder().Cone(Vector3.Zero, 0.22f, 0.7f, 10, Orange).ToMesh("Cone");
+            for (var i = 0; i < data.Cones.Count; i++)
+            {
+                var cone = Child(group, $"Cone {i}", data.Cones[i].Position, 0f);
+                cone.tag = ConeTag;
+                cone.AddComponent<MeshFilter>().sharedMesh = mesh;
+                cone.AddComponent<MeshRenderer>().sharedMaterial = new Material("Cone");
+                cone.AddComponent<BoxCollider>().center = new Vector3(0f, 0.35f, 0f);
+                cone.GetComponent<BoxCollider>()!.size = new Vector3(0.44f, 0.7f, 0.44f);
+                cone.AddComponent<Rigidbody>().mass = 3f;
+            }
+        }
+
+        private void Fires()
+        {
+            var owner = new Dictionary<int, int>();
+            for (var k = 0; k < data.Missions.Count; k++)
+            {
+                if (data.Missions[k].Kind == LevelMissionKind.Fire)
+                {
+                    owner[data.Missions[k].Target] = k;
+                }
+            }
+            for (var i = 0; i < data.Fires.Count; i++)
+            {
+                var f = data.Fires[i];
+                var site = Child(Holder(owner.TryGetValue(i, out var k) ? k : null), $"Fire site {i}", f.Position, 0f);
+                var destination = Child(site, "Destination", f.Position + new Vector3(0f, 2f, 0f), 0f);
+                destination.tag = TruckHandler.DestinationTag;
+                Trigger(destination, new Vector3(LevelSizes.Destination, 4f, LevelSizes.Destination));
+                var burning = Child(site, "Burning building", f.Flames, 0f);
+                Shape(burning, new MeshBuilder().Box(new Vector3(0f, 0f, 0f), new Vector3(5f, 6f, 5f), Grey), Grey);
+                var flames = Child(burning, "Flames", f.Flames, 0f);
+                flames.tag = WaterThrowerControls.FireTag;
+                flames.layer = GameLayers.Fire;
+                flames.AddComponent<BoxCollider>().size = new Vector3(5f, 7f, 5f);
+                flames.AddComponent<ParticleSystem>();
+                _fires.Add(burning);
+            }
+        }
+
+        private void Parking()
+        {
+            var owner = new Dictionary<int, int>();
+            for (var k = 0; k < data.Missions.Count; k++)
+            {
+                if (data.Missions[k].Kind == LevelMissionKind.Pickup)
+                {
+                    owner[data.Missions[k].Target] = k;
+                }
+            }
+            for (var i = 0; i < data.Parking.Count; i++)
+            {
+                var p = data.Parking[i];
+                var spot = Child(Holder(owner.TryGetValue(i, out var k) ? k : null), $"Parking spot {i}", p.Position, p.Heading);
+                Shape(spot, new MeshBuilder().Box(new Vector3(0f, 0.02f, 0f), new Vector3(4f, 0.04f, 7f), Blue), Blue);
+                var parking = spot.AddComponent<ParkingManager>();
+                parking.videoPlayer = Hidden(spot, "Pick-up video");
+                parking.RawImg = Hidden(spot, "Pick-up picture");
+                parking.Passenger = Hidden(spot, "Passenger");
+                _parking.Add(parking);
+            }
+        }
+
+        private void StuntPark()
+        {
+            if (data.Boosts.Count + data.Ramps.Count + data.Pickups.Count == 0)
+            {
+                return;
+            }
+            var park = Child(_root, "Stunt park", Vector3.Zero, 0f);
+            for (var i = 0; i < data.Boosts.Count; i++)
+            {
+                var b = data.Boosts[i];
+                var width = LevelSizes.Or(b.Width, LevelSizes.Boost);
+                var pad = Child(park, $"Boost {i}", b.Position + new Vector3(0f, 0.05f, 0f), b.Heading);
+                pad.tag = monsterRotation.BoostTag;
+                pad.AddComponent<BoxCollider>().size = new Vector3(width, 0.1f, LevelSizes.Boost);
+                Shape(pad, new MeshBuilder().Box(Vector3.Zero, new Vector3(width, 0.1f, LevelSizes.Boost), Yellow), Yellow);
+            }
+            for (var i = 0; i < data.Ramps.Count; i++)
+            {
+                var r = data.Ramps[i];
+                var slope = MathF.Atan2(r.Height, r.Length) * 180f / MathF.PI;
+                var deck = MathF.Sqrt(r.Length * r.Length + r.Height * r.Height);
+                var forward = new Vector3(MathF.Sin(r.Heading * Mathf.Deg2Rad), 0f, MathF.Cos(r.Heading * Mathf.Deg2Rad));
+                var ramp = Child(park, $"Ramp {i}", r.Position + forward * (r.Length / 2f) + new Vector3(0f, r.Height / 2f - 0.15f, 0f), r.Heading);
+                ramp.transform.rotation = Rotation.Euler(-slope, r.Heading, 0f);
+                ramp.AddComponent<BoxCollider>().size = new Vector3(r.Width, 0.3f, deck);
+                Shape(ramp, new MeshBuilder().Box(Vector3.Zero, new Vector3(r.Width, 0.3f, deck), Grey), Grey);
+            }
+            for (var i = 0; i < data.Pickups.Count; i++)
+            {
+                var p = data.Pickups[i];
+                var coin = p.Kind == LevelPickupKind.Coin;
+                var item = Child(park, $"{p.Kind} {i}", p.Position + new Vector3(0f, 1f, 0f), 0f);
+                item.tag = coin ? monsterRotation.CoinTag : monsterRotation.FuelTag;
+                Trigger(item, new Vector3(1.5f, 2f, 1.5f));
+                Shape(item, coin ? new MeshBuilder().Cylinder(Vector3.Zero, 0.5f, 0.1f, 16, Yellow) : new MeshBuilder().Box(Vector3.Zero, new Vector3(0.5f, 0.7f, 0.3f), Red), coin ? Yellow : Red);
+            }
+        }
+
+        private void Finish()
+        {
+            if (data.Finish is not { } f)
+            {
+                return;
+            }
+            if (data.Kind == LevelKind.Stunt)
+            {
+                var width = LevelSizes.Or(f.Width, LevelSizes.FinishArea);
+                var area = Child(_root, "Finish area", f.Position + new Vector3(0f, 0.05f, 0f), f.Heading);
+                area.tag = monsterRotation.FinishTag;
+                area.AddComponent<BoxCollider>().size = new Vector3(width, 0.1f, width);
+                Shape(area, new MeshBuilder().Box(Vector3.Zero, new Vector3(width, 0.1f, width), Green), Green);
+                var party = Child(_root, "Celebration", f.Position, 0f);
+                var finish = party.AddComponent<GameFinish>();
+                finish.Confetti1 = Hidden(party, "Confetti 1");
+                finish.Confetti2 = Hidden(party, "Confetti 2");
+                finish.Confetti3 = Hidden(party, "Confetti 3");
+                // Landing on the area switches it on.
+                finish.enabled = false;
+                return;
+            }
+            var lineWidth = LevelSizes.Or(f.Width, LevelSizes.FinishLine);
+            var line = Child(_root, "Finish line", f.Position, f.Heading);
+            Arch(line, lineWidth, Color.white);
+            var trigger = Child(line, "Line", f.Position + new Vector3(0f, 2f, 0f), f.Heading);
+            trigger.tag = PassTag;
+            Trigger(trigger, new Vector3(lineWidth, 4f, 1.5f));
+        }
+
+        private void Rivals(Transform spawn)
+        {
+            if (data.Rivals.Count == 0)
+            {
+                return;
+            }
+            var grid = Child(_root, "Rivals", Vector3.Zero, 0f);
+            var mesh = new MeshBuilder().Box(new Vector3(0f, 0.8f, 0f), new Vector3(2f, 1.4f, 4.4f), Blue).ToMesh("Rival");
+            foreach (var r in data.Rivals)
+            {
+                var points = new List<Vector3> { spawn.position };
+                points.AddRange(data.Route.Select(w => w.Position));
+                var line = new RoutePolyline(points);
+                // Each rival keeps its lane: the route moved sideways by its offset.
+                var path = new List<Vector3>();
+                for (var i = 0; i < points.Count; i++)
+                {
+                    var d = line.DirectionAt(line.DistanceAt(i) + (i == points.Count - 1 ? -0.01f : 0.01f));
+                    path.Add(points[i] + new Vector3(d.Y, 0f, -d.X) * r.Lane);
+                }
+                var car = Child(grid, "Rival " + r.Name, path[0], 0f);
+                car.AddComponent<MeshFilter>().sharedMesh = mesh;
+                car.AddComponent<MeshRenderer>().sharedMaterial = new Material("Rival");
+                var mover = car.AddComponent<SplineMover>();
+                mover.loopMode = SplineLoopMode.Once;
+                mover.SetPath(path);
+                mover.speed = mover.path!.length / r.Seconds;
+                var rival = car.AddComponent<RaceRival>();
+                rival.mover = mover;
+                rival.seconds = r.Seconds;
+                _rivals.Add(rival);
+            }
+        }
+
+        private static GameObject Child(GameObject parent, string name, Vector3 at, float heading)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent.transform, false);
+            go.transform.position = at;
+            go.transform.rotation = Rotation.Euler(0f, heading, 0f);
+            return go;
+        }
+
+        private static GameObject Hidden(GameObject parent, string name)
+        {
+            var go = Child(parent, name, parent.transform.position, 0f);
+            go.SetActive(false);
+            return go;
+        }
+
+        private static void Trigger(GameObject go, Vector3 size)
+        {
+            var box = go.AddComponent<BoxCollider>();
+            box.size = size;
+            box.isTrigger = true;
+        }
+
+        /// <summary>Two posts and a bar over the way through; the renderer sits on the object (flags recolour it).</summary>
+        private static void Arch(GameObject go, float width, Color color, bool textured = false)
+        {
+            var b = new MeshBuilder()
+                .Box(new Vector3(-width / 2f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), color)
+                .Box(new Vector3(width / 2f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), color)
+                .Box(new Vector3(0f, 4f, 0f), new Vector3(width, 0.4f, 0.3f), color);
+            var renderer = Shape(go, b, Color.white);
+            if (textured)
+            {
+                renderer.sharedMaterial!.mainTexture = Texture2D.Solid(2, 2, Color.white, "Flag cloth");
+            }
+        }
+
+        private static MeshRenderer Shape(GameObject go, MeshBuilder mesh, Color tint)
+        {
+            go.AddComponent<MeshFilter>().sharedMesh = mesh.ToMesh(go.name);
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.sharedMaterial = new Material(go.name) { color = tint };
+            return renderer;
+        }
+    }
+}

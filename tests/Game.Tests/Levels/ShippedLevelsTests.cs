@@ -1,0 +1,16 @@
+using HoseCrew.Game.Content.Levels;
+
+namespace HoseCrew.Game.Tests.Levels;
+
+/// <summary>The level files that ship with the game: all thirty there, each loading and checking out.</summary>
+public sealed class ShippedLevelsTests
+{
+    [Fact]
+    public void Every_shipped_level_loads_and_checks_out()
+    {
+        var catalog = LevelLoader.LoadFolder(LevelLoader.DefaultFolder);
+
+        Assert.True(catalog.Errors.Count == 0, string.Join("\n", catalog.Errors));
+        Assert.Equal(LevelRules.LevelCount, catalog.PlayableCount);
+    }
+}
