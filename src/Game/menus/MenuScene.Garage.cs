@@ -47,10 +47,11 @@ public sealed partial class MenuScene
             card.gameObject.SetActive(false);
             vehicles[i] = card.gameObject;
         }
-        var locker = UIObject.CreateImage("Lock", panel, new Vector2(0.5f), new Vector2(300f, 280f), new Vector2(90f, 90f));
-        locker.sprite = LockedSprite;
-        locker.color = Amber;
+        var locker = UIObject.CreateImage("Lock", panel, new Vector2(0.5f), new Vector2(250f, 285f), new Vector2(200f, 56f));
+        locker.color = new Color(0f, 0f, 0f, 0.55f);
+        locker.cornerRadius = 12f;
         locker.raycastTarget = false;
+        UIObject.CreateText("Text", locker.transform, "LOCKED", 32).color = Amber;
 
         GaragePrevious = Btn("Previous", panel, new Vector2(-560f, 170f), new Vector2(140f, 140f), "<", Slate);
         GarageNext = Btn("Next", panel, new Vector2(560f, 170f), new Vector2(140f, 140f), ">", Slate);

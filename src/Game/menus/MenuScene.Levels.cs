@@ -42,7 +42,8 @@ public sealed partial class MenuScene
             UIObject.Create("Unused", b.transform);
             var badge = UIObject.CreateImage("Badge", b.transform, new Vector2(1f), new Vector2(-12f, -12f), new Vector2(36f, 36f));
             badge.raycastTarget = false;
-            badge.color = Amber;
+            // Only the newest level's badge gets a picture; the others stay clear.
+            badge.color = Amber with { a = 0f };
             buttons[j] = b;
         }
         LevelButtons = buttons;

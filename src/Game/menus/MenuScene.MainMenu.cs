@@ -60,7 +60,7 @@ public sealed partial class MenuScene
         Label("CoinsCaption", topBar.transform, new Vector2(520f, 0f), new Vector2(200f, 80f), "COINS", 36);
         SlideIn(topBar.gameObject, 120f, -60f);
 
-        ExitToast = Label("ExitToast", panel, new Vector2(0f, -470f), new Vector2(900f, 70f), MyMenu.ExitToastText, 40);
+        ExitToast = Label("ExitToast", panel, new Vector2(60f, -460f), new Vector2(640f, 70f), MyMenu.ExitToastText, 40, Amber);
         ExitToast.transform.parent!.gameObject.SetActive(true);
         ExitToast.gameObject.SetActive(false);
 

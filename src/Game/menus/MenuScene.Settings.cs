@@ -39,7 +39,8 @@ public sealed partial class MenuScene
             t.group = group;
             ControlToggles[i] = t;
         }
-        RightSideToggle = UIObject.CreateToggle("ControlsRight", panel, new Vector2(0.5f), new Vector2(-160f, 100f), 56f, "CONTROLS ON THE RIGHT");
+        Label("SideName", panel, new Vector2(-560f, 100f), new Vector2(400f, 70f), "CONTROLS", 40).alignment = TextAnchor.MiddleLeft;
+        RightSideToggle = UIObject.CreateToggle("ControlsRight", panel, new Vector2(0.5f), new Vector2(-160f, 100f), 56f, "ON THE RIGHT");
 
         Label("MusicName", panel, new Vector2(-560f, 0f), new Vector2(400f, 70f), "MUSIC", 40).alignment = TextAnchor.MiddleLeft;
         Settings.MusicSlider = Slider(panel, new Vector2(200f, 0f));
@@ -54,11 +55,14 @@ public sealed partial class MenuScene
         PrivacyButton = Btn("Privacy", panel, new Vector2(0f, -380f), new Vector2(420f, 90f), "PRIVACY POLICY", Slate);
     }
 
+    private void SyncShadows() => ShadowsToggle.SetIsOnWithoutNotify(QualitySettings.shadows != ShadowQuality.Disable);
+
     private static Slider Slider(Transform parent, Vector2 at)
     {
         var s = UIObject.CreateSlider("Slider", parent, new Vector2(0.5f), at, new Vector2(700f, 44f));
         s.minValue = -80f;
         s.maxValue = 10f;
+        s.fillRect!.GetComponent<Image>()!.color = Amber;
         return s;
     }
 
@@ -75,8 +79,11 @@ public sealed partial class MenuScene
             var mode = _DataManager.Instance.CurrentColor;
             ControlToggles[mode == "Tilt" ? 1 : mode == "Steer" ? 2 : 0].SetIsOnWithoutNotify(true);
             RightSideToggle.SetIsOnWithoutNotify(PlayerPrefs.GetString(SettingsManager.ControlsSideKey, "right") == "right");
-            ShadowsToggle.SetIsOnWithoutNotify(QualitySettings.shadows != ShadowQuality.Disable);
         });
+        // After the settings' own start, which sets the quality (and with it the shadows).
+        OnStart(Settings.gameObject, SyncShadows);
+        QualityNext.onClick.AddListener(SyncShadows);
+        QualityPrevious.onClick.AddListener(SyncShadows);
         RightSideToggle.onValueChanged.AddListener(Settings.flipControls);
         Settings.MusicSlider!.onValueChanged.AddListener(Settings.SetMusic);
         Settings.SoundSlider!.onValueChanged.AddListener(Settings.SetSound);

@@ -121,6 +121,9 @@ public sealed partial class MenuScene
     /// <summary>Runs at the scene's first frame, when the store and every component are awake.</summary>
     private static void OnStart(Action action) => new GameObject("SceneStart").AddComponent<SceneStart>().action = action;
 
+    /// <summary>Runs when the object first starts, after the components added before this.</summary>
+    private static void OnStart(GameObject o, Action action) => o.AddComponent<SceneStart>().action = action;
+
     /// <summary>Hides from and shows to: the panel stack's hand-over between two screens.</summary>
     private void Open(GameObject from, GameObject to)
     {
