@@ -21,6 +21,14 @@ internal static class DesktopCommandLine
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit", HelpName = "N" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance 1/60 s every frame, whatever the real time" };
+        var preview = new Option<string>("--preview") { Description = "Show the world: city, station, garage or street, optionally :morning, :noon, :evening or :night", HelpName = "VIEW[:MOOD]" };
+        preview.Validators.Add(r =>
+        {
+            if (Preview.WorldPreview.Check(r.GetValueOrDefault<string>() ?? "") is { } problem)
+            {
+                r.AddError($"--preview: {problem}");
+            }
+        });
 
         size.Validators.Add(r =>
         {
@@ -46,7 +54,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Hose Crew: drive the fire truck, put the fires out.")
         {
-            dataDir, windowed, fullscreen, size, skipSplash, level, frames, screenshot, fixedStep,
+            dataDir, windowed, fullscreen, size, skipSplash, level, frames, screenshot, fixedStep, preview,
         };
         root.Validators.Add(r =>
         {
@@ -87,6 +95,7 @@ internal static class DesktopCommandLine
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
             FixedStep = result.GetValue(fixedStep),
+            Preview = result.GetValue(preview),
         }, 0);
     }
 

@@ -246,6 +246,11 @@ internal sealed partial class DesktopHost : IDisposable
 
     private string StartScene()
     {
+        if (_options.Preview is { } preview)
+        {
+            Preview.WorldPreview.Register(preview);
+            return Preview.WorldPreview.Name;
+        }
         // The game's own scenes take over once they are registered; until then the demo shows the host working.
         if (_options.Level is { } level && SceneManager.IsRegistered("Gameplay"))
         {

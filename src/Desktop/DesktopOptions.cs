@@ -24,4 +24,7 @@ internal sealed record DesktopOptions
 
     /// <summary>Advance a fake clock 1/60 s a frame for reproducible runs.</summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>A world preview to show instead of the game (view and mood, e.g. "city:night").</summary>
+    public string? Preview { get; init; }
 }

@@ -1,0 +1,139 @@
+using HoseCrew.Game.Content.Vehicles;
+
+namespace HoseCrew.Game.Content.World;
+
+// Fire sites (flames, smoke, the stop trigger on the road, the cannon's target) and parking spots.
+public sealed partial class CityBuilder
+{
+    private void BuildFireSites()
+    {
+        var sites = Child("FireSites", _root.transform);
+        for (var n = 0; n < _plan.FireSites.Count; n++)
+        {
+            var b = _plan.Buildings[_plan.FireSites[n]];
+            var name = "FireSite" + n;
+            var frontFace = b.Center + b.Front * ((b.Front.X != 0f ? b.Footprint.X : b.Footprint.Y) * 0.5f);
+            var root = new GameObject(name);
+            root.transform.SetParent(sites, false);
+            root.transform.position = Raised(frontFace);
+            root.transform.rotation = Rotation.LookRotation(b.Front);
+
+            var fire = new GameObject("Fire");
+            fire.transform.SetParent(root.transform, false);
+            var faceWidth = b.Front.X != 0f ? b.Footprint.Y : b.Footprint.X;
+            var flames = Flames(fire.transform, new Vector3(0f, b.Height - 1.2f, -0.8f), new Vector3(faceWidth * 0.8f, 1.5f, 1.5f));
+            Flames(fire.transform, new Vector3(faceWidth * 0.2f, (b.Floors - 1.5f) * BuildingPlan.FloorHeight, 0.3f), new Vector3(1.6f, 0.6f, 0.5f)).emissionRate = 14f;
+            var smoke = Smoke(fire.transform, new Vector3(0f, b.Height + 0.5f, -2f), faceWidth);
+            fire.SetActive(_options.FiresBurning);
+
+            // The cannon's ray rests on this: the burning front, on the fire layer.
+            var target = new GameObject("FireTarget") { tag = WaterThrowerControls.FireTag, layer = GameLayers.Fire };
+            target.transform.SetParent(root.transform, false);
+            target.transform.localPosition = new Vector3(0f, b.Height * 0.5f, 0.2f);
+            target.AddComponent<BoxCollider>().size = new Vector3(faceWidth * 0.9f, b.Height, 0.6f);
+
+            var stopAt = _plan.StopPointFor(b);
+            var along = b.Front.X != 0f ? Vector3.UnitZ : Vector3.UnitX;
+            var destination = new GameObject("Destination") { tag = TruckHandler.DestinationTag };
+            destination.transform.SetParent(root.transform, false);
+            destination.transform.position = stopAt + new Vector3(0f, 2f, 0f);
+            destination.transform.rotation = Rotation.LookRotation(along);
+            var zone = destination.AddComponent<BoxCollider>();
+            zone.size = new Vector3(CityPlan.RoadWidth, 4f, 14f);
+            zone.isTrigger = true;
+
+            var stop = _city.AddAnchor(name + "/Stop", stopAt, along, root.transform);
+            var aim = _city.AddAnchor(name + "/Aim", Raised(frontFace) + new Vector3(0f, b.Height * 0.6f, 0f), -b.Front, root.transform);
+            _city.AddAnchor(name, root.transform.position, b.Front, root.transform);
+            _city.FireSites.Add(new FireSiteAnchor
+            {
+                Name = name, Root = root, Building = b, Fire = fire, Flames = flames, Smoke = smoke,
+                Destination = destination, Target = target, Stop = stop, Aim = aim,
+            });
+        }
+    }
+
+    private static ParticleSystem Flames(Transform parent, Vector3 local, Vector3 box)
+    {
+        var go = new GameObject("Flames");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = local;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.shape = ParticleShape.Box;
+        ps.shapeBox = box;
+        ps.emissionRate = 45f;
+        ps.maxParticles = 70;
+        ps.startLifetime = new ParticleRange(0.6f, 1.2f);
+        ps.startSpeed = new ParticleRange(1.5f, 3.5f);
+        ps.startSize = new ParticleRange(1.1f, 2.1f);
+        ps.sizeOverLifetimeEnd = 0.3f;
+        ps.startColor = new Color(1f, 0.55f, 0.12f, 0.95f);
+        ps.startColor2 = new Color(1f, 0.85f, 0.3f, 0.9f);
+        ps.colorOverLifetimeEnd = new Color(0.9f, 0.25f, 0.05f, 0f);
+        ps.additive = true;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        ps.randomSeed = 1u + (uint)MathF.Abs(local.X * 131f + local.Y * 17f + local.Z * 7f);
+        return ps;
+    }
+
+    private static ParticleSystem Smoke(Transform parent, Vector3 local, float width)
+    {
+        var go = new GameObject("Smoke");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = local;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.shape = ParticleShape.Box;
+        ps.shapeBox = new Vector3(width * 0.6f, 0.5f, 1.5f);
+        ps.emissionRate = 10f;
+        ps.maxParticles = 50;
+        ps.startLifetime = new ParticleRange(3.5f, 5f);
+        ps.startSpeed = new ParticleRange(2f, 3.2f);
+        ps.startSize = new ParticleRange(2.2f, 3.2f);
+        ps.sizeOverLifetimeEnd = 3.2f;
+        ps.startColor = new Color(0.24f, 0.22f, 0.22f, 0.7f);
+        ps.startColor2 = new Color(0.4f, 0.38f, 0.36f, 0.6f);
+        ps.colorOverLifetimeEnd = new Color(0.7f, 0.7f, 0.72f, 0f);
+        ps.drag = 0.15f;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        return ps;
+    }
+
+    private void BuildParkingSpots()
+    {
+        var spots = Child("ParkingSpots", _root.transform);
+        for (var n = 0; n < _plan.ParkingSpots.Count; n++)
+        {
+            var (at, forward) = _plan.ParkingSpots[n];
+            var name = "Parking" + n;
+            var root = new GameObject(name);
+            root.transform.SetParent(spots, false);
+            root.transform.position = at;
+            root.transform.rotation = Rotation.LookRotation(forward);
+            var right = new Vector3(forward.Z, 0f, -forward.X);
+            // The bay painted yellow, a "P" post on the pavement.
+            Mark(at + forward * 4f, right, 2.6f, 0.2f, WorldPalette.MarkingYellow);
+            Mark(at - forward * 4f, right, 2.6f, 0.2f, WorldPalette.MarkingYellow);
+            Mark(at + right * 1.3f, forward, 8f, 0.2f, WorldPalette.MarkingYellow);
+            var post = Raised(at + right * 3.2f + forward * 3f);
+            _ground.Cylinder(post, 0.06f, 2.6f, 4, WorldPalette.Metal);
+            _ground.Box(post + new Vector3(0f, 2.6f, 0f), new Vector3(0.7f, 0.7f, 0.7f) with { X = forward.X != 0f ? 0.08f : 0.7f, Z = forward.Z != 0f ? 0.08f : 0.7f }, new Color(0.2f, 0.4f, 0.8f));
+
+            var passenger = VehicleFactory.BuildPassenger("Passenger", n, _materials.Props);
+            passenger.transform.SetParent(root.transform, false);
+            passenger.transform.position = Raised(at + right * 3.4f);
+            passenger.transform.rotation = Rotation.LookRotation(-right);
+
+            var zone = new GameObject("PickupZone");
+            zone.transform.SetParent(root.transform, false);
+            zone.transform.localPosition = new Vector3(0f, 1.5f, 0f);
+            var box = zone.AddComponent<BoxCollider>();
+            box.size = new Vector3(3.5f, 3f, 9f);
+            box.isTrigger = true;
+
+            var stop = _city.AddAnchor(name + "/Stop", at, forward, root.transform);
+            _city.AddAnchor(name, at, forward, root.transform);
+            _city.AddAnchor(name + "/Passenger", passenger.transform.position, -right, root.transform);
+            _city.ParkingSpots.Add(new ParkingSpotAnchor { Name = name, Root = root, Passenger = passenger, Zone = zone, Stop = stop });
+        }
+    }
+}
