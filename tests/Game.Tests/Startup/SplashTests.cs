@@ -1,3 +1,4 @@
+using HoseCrew.Game.Ads;
 using HoseCrew.Game.Startup;
 
 namespace HoseCrew.Game.Tests.Startup;
@@ -141,5 +142,29 @@ public sealed class SplashTests
 
         _SceneManager.Instance.LoadNewSceneAsychronous(2, KeyCode.Space, true);
         w.Host.RunUntil(() => SceneManager.GetActiveScene().name == "Gameplay", 1, "the gameplay scene");
+    }
+
+    [Fact]
+    public void The_first_scene_starts_the_services_and_reaches_the_main_menu_11_s_later_and_a_few_frames()
+    {
+        using var host = new GameHost();
+        SplashScene.Register();
+        var menuAt = -1.0;
+        TestObjects.Scene("MyMenu", () => menuAt = Time.time);
+        TestObjects.Scene("Gameplay", () => { });
+        host.LoadScene("Splash");
+        var startedAt = Time.time;
+        host.RunFor(1);
+        Assert.True(_DataManager.HasInstance);
+        Assert.NotNull(RemoteValues.Instance);
+        Assert.Contains(AnalyticsService.ReadEvents(), e => e.Name == "Splash_Scene");
+
+        host.RunFor(9.9);
+        Assert.Equal(-1.0, menuAt);
+        host.RunUntil(() => SceneManager.GetActiveScene().name == "MyMenu", 1, "the main menu");
+        Assert.InRange(menuAt - startedAt, 10.99, 11.2);
+        // The player's data and the ad mediation live on into the menu.
+        Assert.True(_DataManager.HasInstance);
+        Assert.NotNull(AdManager.instance);
     }
 }
