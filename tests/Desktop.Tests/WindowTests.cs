@@ -53,6 +53,23 @@ public class WindowTests(ScreenshotRun run) : IClassFixture<ScreenshotRun>
     }
 
     [Fact]
+    public void The_instanced_cones_are_drawn_with_the_sun_shadows_on()
+    {
+        // Twelve cones share a mesh and a material, so they go through the instanced path after the shadow pass.
+        var shot = Shot;
+        var orange = 0;
+        for (var y = 200; y < shot.Height; y += 2)
+        {
+            for (var x = 0; x < shot.Width; x += 2)
+            {
+                var (r, g, b) = shot[x, y];
+                orange += r > 180 && g is > 60 and < 140 && b < 50 ? 1 : 0;
+            }
+        }
+        Assert.True(orange > 150, $"{orange} cone-coloured pixels");
+    }
+
+    [Fact]
     public void The_title_text_is_drawn_in_white_inside_its_dark_panel()
     {
         // The demo's title panel sits at the top centre: 640x110 canvas units 40 below the top, x 2/3 at 720 high.

@@ -24,6 +24,7 @@ internal static class DemoScene
 
     public static readonly Color Red = new(0.85f, 0.12f, 0.1f);
     public static readonly Color Blue = new(0.1f, 0.3f, 0.85f);
+    public static readonly Color ConeOrange = new(1f, 0.45f, 0.05f);
 
     private static void Build(Scene scene)
     {
@@ -82,6 +83,20 @@ internal static class DemoScene
             go.AddComponent<MeshRenderer>().sharedMaterial = treeMaterial;
         }
 
+        // Traffic cones along the road: one mesh in one material, so they are drawn as one instanced batch.
+        var cone = new MeshBuilder()
+            .Box(new Vector3(0f, 0.04f, 0f), new Vector3(0.7f, 0.08f, 0.7f), ConeOrange)
+            .Cone(new Vector3(0f, 0.08f, 0f), 0.28f, 0.85f, 10, ConeOrange)
+            .ToMesh("cone");
+        var coneMaterial = new Material("Cone");
+        for (var i = 0; i < 12; i++)
+        {
+            var go = new GameObject("Cone");
+            go.transform.position = new Vector3(i % 2 == 0 ? -3.6f : 3.6f, 0f, -6f + i * 2.5f);
+            go.AddComponent<MeshFilter>().sharedMesh = cone;
+            go.AddComponent<MeshRenderer>().sharedMaterial = coneMaterial;
+        }
+
         var hydrant = new MeshBuilder()
             .Cylinder(Vector3.Zero, 0.35f, 0.9f, 10, new Color(0.85f, 0.1f, 0.08f))
             .Sphere(new Vector3(0f, 0.9f, 0f), 0.36f, 10, 6, new Color(0.85f, 0.1f, 0.08f))
@@ -119,15 +134,24 @@ internal static class DemoScene
 
         BuildInterface(jet, ps);
 
+        // A field of crates ahead of the camera, in rows across the view, for the drawing benchmark.
+        var crateColors = new[] { new Color(0.85f, 0.85f, 0.82f), new Color(0.78f, 0.55f, 0.32f), new Color(0.55f, 0.6f, 0.68f), new Color(0.9f, 0.75f, 0.4f) };
+        var crates = new Mesh[crateColors.Length];
+        for (var c = 0; c < crates.Length; c++)
+        {
+            crates[c] = new MeshBuilder().Box(Vector3.Zero, Vector3.One, crateColors[c]).ToMesh("crate");
+        }
+        var perRow = 40;
         for (var i = 0; i < ExtraBoxes; i++)
         {
             var go = new GameObject("Crate");
-            var ring = i / 40;
-            var a = (i % 40) / 40f * MathF.Tau;
-            go.transform.position = new Vector3(MathF.Sin(a) * (12f + ring * 2f), 0.5f + (i % 3) * 0.2f, MathF.Cos(a) * (12f + ring * 2f) + 10f);
+            var row = i / perRow;
+            var column = i % perRow;
+            var spread = 8f + row * 1.6f;
+            go.transform.position = new Vector3(-spread + 2f * spread * column / (perRow - 1), 0.4f, 9f + row * 2.2f);
             go.transform.rotation = Rotation.Euler(0f, i * 17f, 0f);
             go.transform.localScale = new Vector3(0.8f);
-            go.AddComponent<MeshFilter>().sharedMesh = unitBox;
+            go.AddComponent<MeshFilter>().sharedMesh = crates[i % crates.Length];
             go.AddComponent<MeshRenderer>().sharedMaterial = white;
         }
     }

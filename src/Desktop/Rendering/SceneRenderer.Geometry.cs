@@ -188,8 +188,20 @@ internal sealed unsafe partial class SceneRenderer
         {
             Raylib.DrawMeshInstanced(g.Gpu.Parts[0], p.Material, transforms, g.Count);
         }
+        ReleaseInstanceSlots(g.Gpu.Parts[0]);
         DrawCalls++;
         Triangles += g.Gpu.Parts[0].TriangleCount * g.Count;
+    }
+
+    // raylib leaves the instance slots switched on in the mesh's vertex array, reading a buffer it has freed.
+    private static void ReleaseInstanceSlots(Mesh part)
+    {
+        Rlgl.EnableVertexArray(part.VaoId);
+        for (var i = 0; i < 4; i++)
+        {
+            Rlgl.DisableVertexAttribute((uint)(Shaders.InstanceSlot + i));
+        }
+        Rlgl.DisableVertexArray();
     }
 
     private void ApplyMaterial(ShaderProgram p, ModelMaterial material, bool receiveShadows)
@@ -200,6 +212,7 @@ internal sealed unsafe partial class SceneRenderer
             p.LastMaterial = material;
             p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.EffectiveColor);
             p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(material.mainTexture, _frame);
+            p.Set(p.Textured, material.mainTexture is null ? 0 : 1);
             var e = material.EffectiveEmission;
             p.Set(p.EmissionColor, new Vector4(e.r, e.g, e.b, e.a));
             p.Set(p.Unlit, material.shaderName == "Unlit" ? 1f : 0f);

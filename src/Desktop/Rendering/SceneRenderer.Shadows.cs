@@ -85,6 +85,7 @@ internal sealed unsafe partial class SceneRenderer
                 {
                     Raylib.DrawMeshInstanced(g.Gpu.Parts[0], _depthInstanced.Material, transforms, g.Count);
                 }
+                ReleaseInstanceSlots(g.Gpu.Parts[0]);
                 DrawCalls++;
             }
             else

@@ -29,12 +29,13 @@ internal sealed unsafe class ShaderProgram : IDisposable
         ShadowTexel = Loc("shadowTexel");
         LightViewProjection = Loc("lightVP");
         UvTransform = Loc("uvTransform");
+        Textured = Loc("textured");
     }
 
     public Shader Shader;
     public Material Material;
     public readonly int SunDirection, SunColor, AmbientColor, ViewPosition, EmissionColor, Unlit, FogColor, FogRange;
-    public readonly int ShadowMap, ShadowMode, ShadowStrength, ShadowTexel, LightViewProjection, UvTransform;
+    public readonly int ShadowMap, ShadowMode, ShadowStrength, ShadowTexel, LightViewProjection, UvTransform, Textured;
 
     /// <summary>The last material whose values were sent, so consecutive draws of one material send nothing.</summary>
     public HoseCrew.Platform.Rendering.Material? LastMaterial;

@@ -1,11 +1,19 @@
 namespace HoseCrew.Desktop.Rendering;
 
 /// <summary>
+/// Per-instance matrices sit at fixed attribute slots 8 to 11 in every program: the mesh's vertex array is
+/// shared by the shadow and the colour passes, and a slot the linker picked would differ between them,
+/// turning another program's normals or colours into instance data.
 /// The one lit shader (sun, hemisphere ambient, shadow map, linear fog), in a plain and an instanced
 /// variant, and the depth-only shader of the shadow pass.
 /// </summary>
 internal static class Shaders
 {
+    public const int InstanceSlot = 8;
+
+    // Faces are flat and the sun is directional, so lighting worked out per vertex is exact; the fragment
+    // shader only samples, shades by the shadow map and fogs (per pixel: fog is not linear across a long
+    // face). The software rasteriser pays per pixel.
     public static string LitVertex(bool instanced) => $$"""
         #version 330
         {{(instanced ? "#define INSTANCED" : "")}}
@@ -14,55 +22,65 @@ internal static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec4 uvTransform;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        uniform int shadowMode;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         out vec4 fragLightPosition;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out vec3 fragPosition;
+        out float fragFacing;
         void main()
         {
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(instanceTransform) * vertexNormal;
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(matNormal) * vertexNormal;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragPosition = world.xyz;
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            fragLightPosition = lightVP * world;
+            fragLightPosition = shadowMode > 0 ? lightVP * world : vec4(0.0, 0.0, 0.0, 1.0);
+            float facing = max(dot(n, -sunDirection), 0.0);
+            fragFacing = facing;
+            fragAmbient = unlit > 0.5 ? vec3(1.0) : ambientColor * (0.8 + 0.2 * n.y);
+            fragSun = unlit > 0.5 ? vec3(0.0) : sunColor * facing;
+            fragPosition = world.xyz;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in vec4 fragLightPosition;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec3 fragPosition;
+        in float fragFacing;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         uniform vec4 emissionColor;
-        uniform float unlit;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform vec3 viewPosition;
         uniform sampler2D shadowMap;
         uniform int shadowMode;
+        uniform int textured;
         uniform float shadowStrength;
         uniform float shadowTexel;
         out vec4 finalColor;
@@ -74,16 +92,18 @@ internal static class Shaders
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float facing = max(dot(n, -sunDirection), 0.0);
+            vec4 albedo = colDiffuse * fragColor;
+            if (textured == 1)
+            {
+                albedo *= texture(texture0, fragTexCoord);
+            }
             float lit = 1.0;
-            if (shadowMode > 0 && facing > 0.0)
+            if (shadowMode > 0 && fragFacing > 0.0)
             {
                 vec3 p = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
                 {
-                    float bias = max(0.004 * (1.0 - facing), 0.0012);
+                    float bias = max(0.004 * (1.0 - fragFacing), 0.0012);
                     float shade = 0.0;
                     if (shadowMode == 2)
                     {
@@ -99,9 +119,8 @@ internal static class Shaders
                     lit = 1.0 - shade * shadowStrength;
                 }
             }
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 light = unlit > 0.5 ? vec3(1.0) : ambient + sunColor * facing * lit;
-            vec3 color = albedo.rgb * light + emissionColor.rgb;
+            vec3 color = albedo.rgb * (fragAmbient + fragSun * lit) + emissionColor.rgb;
+            // Fog per pixel: a long road's ends are far off while its middle is near.
             float distance = length(fragPosition - viewPosition);
             float fog = fogRange.y > fogRange.x ? clamp((fogRange.y - distance) / (fogRange.y - fogRange.x), 0.0, 1.0) : 1.0;
             finalColor = vec4(mix(fogColor, color, fog), albedo.a);
@@ -113,7 +132,7 @@ internal static class Shaders
         {{(instanced ? "#define INSTANCED" : "")}}
         in vec3 vertexPosition;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
         void main()
