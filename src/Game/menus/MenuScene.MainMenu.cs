@@ -31,8 +31,8 @@ public sealed partial class MenuScene
         camPos.position = new Vector3(4f, 2.5f, -7f);
         camPos.rotation = Rotation.Euler(5f, -25f, 0f);
 
-        var panel = Screenful("MainMenuPanel", root, new Color(0f, 0f, 0f, 0f), true);
-        panel.GetComponent<Image>()!.raycastTarget = false;
+        // No picture of its own: the backdrop shows through, and nothing extra is drawn over the screen.
+        var panel = UIObject.Create("MainMenuPanel", root).Stretch();
         MainPanel = panel.gameObject.AddComponent<MainMenuViewPresenter>();
         Label("Title", panel, new Vector2(0f, 330f), new Vector2(1400f, 180f), "HOSE CREW", 130, Amber).bold = true;
         Label("Subtitle", panel, new Vector2(0f, 220f), new Vector2(1400f, 60f), "Fire trucks, flag gates and a water cannon", 36);
