@@ -38,6 +38,9 @@ public sealed partial class MenuScene
             // Started straight into the menu (no splash): the store must exist before anything reads it.
             new GameObject("DataManager").AddComponent<_DataManager>();
         }
+        // The scene's way to ads and analytics, aimed at the splash's ad mediation when there is one.
+        AdsSceneData.CreateRemoteValues();
+        AdsSceneData.CreateRewardDispatcher();
         var canvas = UIObject.CreateCanvas("MenuCanvas");
         var scene = new MenuScene(canvas);
         scene.BuildMainMenu();

@@ -1,4 +1,6 @@
 using HoseCrew.Game.Menus;
+using HoseCrew.Game.Ads;
+using HoseCrew.Game.Tests.Ads;
 
 namespace HoseCrew.Game.Tests.Menus;
 
@@ -94,6 +96,25 @@ public class LevelSelectionTests
         host.Click(scene.PlayButton);
         Assert.Equal(0, _DataManager.Instance.loadNo);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Opening_level_selection_asks_for_the_main_menu_placement_through_the_menu_s_own_remote_values()
+    {
+        using var w = new AdsWorld(sequences: AdsWorld.Sequences([AdNetwork.EMPTY], second: new([AdNetwork.EMPTY], AdNetwork.EMPTY)));
+        var host = w.Host;
+        MenuScene.Register();
+        _DataManager.Instance.Splash_Video = 1;
+        host.LoadScene(MenuScene.Name);
+        host.Step();
+        var scene = MenuScene.Last!;
+        Assert.NotSame(w.Remote, RemoteValues.Instance);
+        Assert.Same(w.Ads, RemoteValues.Instance!.AdManager);
+
+        w.Ads.ShowSequence(1);
+        host.Click(scene.LaterButton);
+        Assert.True(host.Click(scene.PlayButton));
+        Assert.Equal(0, w.Ads.currentSeqNum);
     }
 
     [Fact]
