@@ -29,6 +29,7 @@ internal static class DesktopCommandLine
                 r.AddError($"--preview: {problem}");
             }
         });
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every level's route" };
 
         size.Validators.Add(r =>
         {
@@ -54,7 +55,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Hose Crew: drive the fire truck, put the fires out.")
         {
-            dataDir, windowed, fullscreen, size, skipSplash, level, frames, screenshot, fixedStep, preview,
+            dataDir, windowed, fullscreen, size, skipSplash, level, frames, screenshot, fixedStep, preview, autopilot,
         };
         root.Validators.Add(r =>
         {
@@ -96,6 +97,7 @@ internal static class DesktopCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             FixedStep = result.GetValue(fixedStep),
             Preview = result.GetValue(preview),
+            Autopilot = result.GetValue(autopilot),
         }, 0);
     }
 

@@ -109,6 +109,10 @@ internal sealed partial class DesktopHost : IDisposable
 
         IClock clock = _options.FixedStep ? _fakeClock = new FakeClock() : new SystemClock();
         _loop = new GameLoop(clock);
+        if (_options.Autopilot)
+        {
+            HoseCrew.Game.Content.Autopilot.AutopilotSystem.Install();
+        }
         ApplyEnvironmentOverrides();
         Application.dataPath = DataDirectory;
         WallClock.UseSystem();

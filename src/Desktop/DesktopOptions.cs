@@ -27,4 +27,7 @@ internal sealed record DesktopOptions
 
     /// <summary>A world preview to show instead of the game (view and mood, e.g. "city:night").</summary>
     public string? Preview { get; init; }
+
+    /// <summary>The autopilot drives the levels (for tests and benchmarks).</summary>
+    public bool Autopilot { get; init; }
 }

@@ -1,0 +1,138 @@
+using HoseCrew.Game.Content.Levels;
+
+namespace HoseCrew.Game.Tests.Levels;
+
+/// <summary>Broken level files: each is refused with a message naming the file, the level and the field.</summary>
+public sealed class BrokenLevelTests
+{
+    // A small fire level that checks out; each case below breaks one thing in it.
+    private const string Good = """
+        {
+          "level": 12, "kind": "missions", "timeLimit": 150, "count": 2,
+          "objective": " Put out both fires",
+          "spawn": { "anchor": "station" },
+          "flags": [ { "position": [0, 0, 40], "heading": 0 } ],
+          "fires": [
+            { "position": [0, 0, 80], "flames": [10, 3, 88] },
+            { "position": [-40, 0, 120], "flames": [-50, 3, 128] }
+          ],
+          "missions": [ { "kind": "fire", "target": 0 }, { "kind": "fire", "target": 1 } ],
+          "route": [
+            { "position": [0, 0, 12] },
+            { "position": [0, 0, 80], "stop": "fire", "target": 0 },
+            { "position": [0, 0, 100] },
+            { "position": [-40, 0, 120], "stop": "fire", "target": 1 }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void The_unbroken_file_checks_out()
+    {
+        var (level, errors) = LevelLoader.Parse("level12.json", Good);
+
+        Assert.Empty(errors);
+        Assert.Equal(11, level!.Index);
+        Assert.Equal(new Vector3(10f, 3f, 88f), level.Fires[0].Flames);
+    }
+
+    public static TheoryData<string, string, string> Breakages() => new()
+    {
+        { "\"flames\": [-50, 3, 128]", "\"flames\": [-50, 3]", "level12.json: level 12: fires[1].flames: expected three numbers, found a list of 2" },
+        { "\"position\": [-40, 0, 120], \"flames\"", "\"position\": \"east\", \"flames\"", "level12.json: level 12: fires[1].position: expected three numbers, found \"east\"" },
+        { "\"timeLimit\": 150", "\"timeLimit\": 150.5", "level12.json: level 12: timeLimit: expected a whole number, found 150.5" },
+        { "\"kind\": \"missions\"", "\"kind\": \"mission\"", "level12.json: level 12: kind: expected one of race, checkpoints, fire, missions, cones, stunt, combined, found \"mission\"" },
+        { "\"count\": 2,", "", "level12.json: level 12: count: missing" },
+        { "\"heading\": 0 }", "\"heading\": 0, \"colour\": \"red\" }", "level12.json: level 12: flags[0].colour: unknown field" },
+        { "\"level\": 12", "\"level\": 31", "level12.json: level: 31 is outside 1 to 30" },
+        { "\"level\": 12", "\"level\": 13", "level12.json: level 13: level: is 13 but the file is named for level 12" },
+        { "\"timeLimit\": 150,", "\"timeLimit\": 150", "level12.json: not valid JSON at line 2, column 53" },
+        { "\"count\": 2", "\"count\": 1", "level12.json: level 12: count: is 1: the 1 checkpoints and counted flags would pass the level before its goal; make it at least 2" },
+        { "{ \"kind\": \"fire\", \"target\": 1 }", "{ \"kind\": \"fire\", \"target\": 0 }", "level12.json: level 12: missions[1].target: no fire 0 to put out, or it is already another mission's" },
+        { "\"stop\": \"fire\", \"target\": 1", "\"stop\": \"pickup\", \"target\": 0", "level12.json: level 12: route: its stops must be the fires and pick-ups in mission order: fire 0, fire 1" },
+        { "\"flames\": [10, 3, 88]", "\"flames\": [0, 3, 90]", "level12.json: level 12: fires[0].flames: the route drives into the fire" },
+        { "\"flames\": [10, 3, 88]", "\"flames\": [80, 3, 88]", "level12.json: level 12: route[1].aim: the fire is 80.5 m from where the truck stops; keep it 6 to 30 m away" },
+        { "\"position\": [0, 0, 40], \"heading\": 0", "\"position\": [9, 0, 40], \"heading\": 0", "level12.json: level 12: flags[0].position: the route passes 9 m away; it must drive through" },
+        { "\"objective\": \" Put out both fires\",", "", "level12.json: level 12: objective: missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void A_broken_file_is_refused_naming_the_field(string find, string replace, string message)
+    {
+        Assert.Contains(find, Good);
+        var (level, errors) = LevelLoader.Parse("level12.json", Good.Replace(find, replace));
+
+        Assert.Null(level);
+        Assert.Contains(message, errors.Select(e => e.ToString()));
+    }
+
+    public static TheoryData<string, string, string, string> BandBreakages() => new()
+    {
+        // The text speaks of a position: a third rival that beats the clock would let a fourth place pass.
+        { "level04.json", "\"seconds\": 93", "\"seconds\": 70", "level04.json: level 4: rivals: the rival in place 3 finishes after 80 s, before the clock can run out (92 s): a player behind it would still pass" },
+        { "level05.json", "\"name\": \"Boss\"", "\"name\": \"Bruno\"", "level05.json: level 5: rivals: the objective speaks of the boss: a race won (position 1) against a rival named \"Boss\"" },
+        { "level01.json", "\" Finish In Position 3 Or Better\"", "\" Win\"", "level01.json: level 1: objective: the interface shows \" Finish In Position 3 Or Better\" for this level; write the same" },
+        { "level16.json", "\"kind\": \"cones\"", "\"kind\": \"race\"", "level16.json: level 16: kind: levels 16 to 20 are cone courses: the level controller counts their count down as hits allowed" },
+        { "level17.json", "\"position\": [-4.5, 0, 58.0]", "\"position\": [-0.5, 0, 58.0]", "level17.json: level 17: cones[0].position: stands 0.5 m from the route; a truck driving it would hit the cone" },
+        { "level22.json", "\"kind\": \"stunt\"", "\"kind\": \"fire\"", "level22.json: level 22: boosts: only the stunt vehicle is kicked by boost pads" },
+    };
+
+    /// <summary>Shipped levels broken the way an editor might break them: the rules of their band catch it.</summary>
+    [Theory]
+    [MemberData(nameof(BandBreakages))]
+    public void A_shipped_level_broken_against_its_band_is_refused(string file, string find, string replace, string message)
+    {
+        var text = File.ReadAllText(Path.Combine(LevelLoader.DefaultFolder, file));
+        Assert.Contains(find, text);
+
+        var (level, errors) = LevelLoader.Parse(file, text.Replace(find, replace));
+
+        Assert.Null(level);
+        Assert.Contains(message, errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void A_boost_pad_on_a_stretch_driven_away_from_its_push_is_refused()
+    {
+        const string stunt = """
+            {
+              "level": 21, "kind": "stunt", "timeLimit": 60, "count": 1, "objective": " Jump",
+              "spawn": { "position": [0, 0, 100], "heading": 180 },
+              "boosts": [ { "position": [0, 0, 50] } ],
+              "finish": { "position": [0, 0, 10] },
+              "route": [ { "position": [0, 0, 90] }, { "position": [0, 0, 10] } ]
+            }
+            """;
+
+        var (_, errors) = LevelLoader.Parse("level21.json", stunt);
+
+        Assert.Equal(["level21.json: level 21: boosts[0].position: the route crosses it heading 180°; a pad pushes towards +z, so it would hold the vehicle back"], errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void A_broken_level_in_the_folder_is_refused_and_the_others_play()
+    {
+        using var host = new GameHost();
+        PlayerPrefs.SetInt("CurrentLevelNo", 11);
+        PlayerPrefs.SetInt("LevelsUnlocked", 14);
+        var folder = Path.Combine(host.DataDirectory, "levels");
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(LevelLoader.DefaultFolder, LevelLoader.FilePattern))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+        var twelve = Path.Combine(folder, "level12.json");
+        File.WriteAllText(twelve, File.ReadAllText(twelve).Replace("\"flames\": [", "\"flames\": [1, "));
+
+        var catalog = LevelLoader.LoadFolder(folder, log: true);
+
+        Assert.False(catalog.IsPlayable(11));
+        Assert.Equal(LevelRules.LevelCount - 1, catalog.PlayableCount);
+        Assert.StartsWith("level12.json: level 12: fires[0].flames: expected three numbers, found a list of 4", catalog.Refusal(11));
+        Assert.Contains(Log.Recent, line => line.Contains("level12.json: level 12: fires[0].flames", StringComparison.Ordinal));
+        Assert.Equal(11, PlayerPrefs.GetInt("CurrentLevelNo"));
+        Assert.Equal(14, PlayerPrefs.GetInt("LevelsUnlocked"));
+        Assert.Null(catalog.Refusal(12));
+    }
+}
