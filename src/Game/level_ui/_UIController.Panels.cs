@@ -142,8 +142,10 @@ public sealed partial class _UIController
         }
     }
 
-    /// <summary>The stored music and effects levels, written to the mixer as they are.</summary>
-    private void RestoreVolumes() => SetVolumes(_DataManager.Instance.Music_Speed, _DataManager.Instance.Sound_Speed);
+    /// <summary>The stored music and effects levels, written to the mixer (a stored "off" stays silent).</summary>
+    private void RestoreVolumes() => SetVolumes(
+        SoundManager.StoredLevelToDecibels(_DataManager.Instance.Music_Speed),
+        SoundManager.StoredLevelToDecibels(_DataManager.Instance.Sound_Speed));
 
     private static void SetVolumes(float music, float sound)
     {

@@ -45,8 +45,16 @@ public sealed class SoundManager : Behaviour
     protected override void Start()
     {
         CheckScene();
-        SetMusic(_DataManager.Instance.Music_Speed);
+        SetMusic(StoredLevelToDecibels(_DataManager.Instance.Music_Speed));
     }
+
+    /// <summary>
+    /// The mixer value for a stored level. The toggles store 1 for on and 0 for off, but 0 dB is full
+    /// volume: written as it is, a player's "off" would come back loud in the next scene, so off is silence.
+    /// </summary>
+    public static float StoredLevelToDecibels(float stored) => stored > 0.1f ? stored : SilentDecibels;
+
+    public const float SilentDecibels = -80f;
 
     protected override void OnDestroy()
     {

@@ -30,6 +30,18 @@ public sealed class PanelTests
         Assert.Equal((1f, 0.5f), (w.MusicDb, w.SoundDb));
     }
 
+    [Fact]
+    public void Resuming_keeps_groups_the_player_switched_off_silent()
+    {
+        using var w = new LevelUiWorld();
+        _DataManager.Instance.Music_Speed = 0f;
+        _DataManager.Instance.Sound_Speed = 0f;
+        Assert.True(w.Host.Click(w.PauseButton));
+        w.Host.RunFor(0.5); // the panel slides in
+        Assert.True(w.Host.Click(w.ResumeButton));
+        Assert.Equal((-80f, -80f), (w.MusicDb, w.SoundDb));
+    }
+
     // Each: a panel that freezes the game a while after it comes in, taken away before that.
     private static readonly Dictionary<string, (Action<LevelUiWorld> BringIn, Action<LevelUiWorld> TakeAway, double After)> _earlyExits = new()
     {

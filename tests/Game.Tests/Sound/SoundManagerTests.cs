@@ -30,6 +30,17 @@ public sealed class SoundManagerTests
         Assert.Equal((flag, flag), (_DataManager.Instance.Music_Speed, _DataManager.Instance.Sound_Speed));
     }
 
+    [Theory]
+    [InlineData(0f, -80f)]  // the player switched music off: it stays silent in the next scene
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    public void The_stored_music_level_reaches_the_mixer_with_off_kept_silent(float stored, float decibels)
+    {
+        using var w = new SoundWorld(menu: false, () => _DataManager.Instance.Music_Speed = stored);
+        Assert.True(w.Mixer.GetFloat("MusicVol", out var db));
+        Assert.Equal(decibels, db);
+    }
+
     [Fact]
     public void The_scene_check_routes_the_sources_there_to_the_effects_group_and_later_ones_keep_their_own()
     {
