@@ -11,14 +11,14 @@ namespace HoseCrew.Desktop.Preview;
 /// <summary>
 /// `--preview VIEW[:MOOD]`: the city with its vehicles, to look at the art. Views: city (from above), station
 /// (the bays with the four trucks), garage (the trucks and the buggy side by side), street (a truck spraying
-/// a fire); moods: morning, noon, evening, night.
+/// a fire), cones (the cone course), stunt (the stunt park); moods: morning, noon, evening, night.
 /// </summary>
 internal static class WorldPreview
 {
     public const string Name = "Preview";
     public const int BuildIndex = 101;
 
-    public static readonly string[] Views = ["city", "station", "garage", "street"];
+    public static readonly string[] Views = ["city", "station", "garage", "street", "cones", "stunt"];
 
     /// <summary>Null when the value names a view (and a mood); else what is wrong with it.</summary>
     public static string? Check(string value)
@@ -82,7 +82,23 @@ internal static class WorldPreview
                 var back = site.Stop.position - site.Stop.forward * 16f + Vector3.UnitY * 5f + (site.Aim.position - site.Stop.position) * -0.35f;
                 Look(camera, back, Vector3.Lerp(site.Stop.position, site.Aim.position, 0.6f));
                 break;
+            case "cones":
+                var start = city.Anchor("ConeCourseStart");
+                Park(VehicleFactory.BuildTruck(1), start.position, start.forward);
+                Look(camera, start.position + new Vector3(-6f, 7f, -14f), start.position + start.forward * 22f);
+                break;
+            case "stunt":
+                var ramp = city.Anchor("StuntStart");
+                var stunt = VehicleFactory.BuildStuntVehicle();
+                stunt.Controller.canControl = false;
+                stunt.Root.transform.position = ramp.position + ramp.forward * 14f + new Vector3(0f, 0.2f, 0f);
+                stunt.Root.transform.rotation = ramp.rotation;
+                Look(camera, ramp.position + new Vector3(-12f, 8f, 2f), ramp.position + ramp.forward * 30f);
+                break;
             default:
+                // From this high the street-level fog would wash the town out.
+                RenderSettings.fogStartDistance = 220f;
+                RenderSettings.fogEndDistance = 700f;
                 var v = city.Anchor("CityView");
                 Look(camera, v.position, v.position + v.forward);
                 break;

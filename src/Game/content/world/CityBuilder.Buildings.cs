@@ -50,7 +50,7 @@ public sealed partial class CityBuilder
                 var c = Raised(origin + new Vector3((i + 0.5f) * size.X / nx, 0f, (k + 0.5f) * size.Y / nz));
                 if (_random.Chance(0.5f))
                 {
-                    _ground.Quad(c + new Vector3(0f, 0.02f, 0f), new Vector2(13f, 13f), WorldPalette.GrassDark);
+                    _ground.Quad(c + new Vector3(0f, 0.04f, 0f), new Vector2(13f, 13f), WorldPalette.GrassDark);
                     Tree(c + new Vector3(_random.Range(-3f, 3f), 0f, _random.Range(-3f, 3f)), _random.Range(1f, 1.3f), true, true);
                     Tree(c + new Vector3(_random.Range(-4f, 4f), 0f, _random.Range(-4f, 4f)), _random.Range(0.7f, 1f), false, true);
                 }
@@ -64,13 +64,13 @@ public sealed partial class CityBuilder
 
     private void CarPark(Vector3 c)
     {
-        _ground.Quad(c + new Vector3(0f, 0.02f, 0f), new Vector2(14f, 13f), WorldPalette.AsphaltPatch);
+        _ground.Quad(c + new Vector3(0f, 0.04f, 0f), new Vector2(14f, 13f), WorldPalette.AsphaltPatch);
         for (var row = -1; row <= 1; row += 2)
         {
             for (var bay = 0; bay < 5; bay++)
             {
                 var x = -5.6f + bay * 2.8f;
-                Mark(c + new Vector3(x - 1.4f, 0.02f, row * 3.5f), Vector3.UnitZ, 4.5f, 0.12f, WorldPalette.Marking);
+                Mark(c + new Vector3(x - 1.4f, 0.04f, row * 3.5f), Vector3.UnitZ, 4.5f, 0.12f, WorldPalette.Marking);
                 if (_random.Chance(0.6f))
                 {
                     ParkedCar(c + new Vector3(x, 0f, row * 3.5f), row > 0 ? 180f + _random.Range(-4f, 4f) : _random.Range(-4f, 4f));

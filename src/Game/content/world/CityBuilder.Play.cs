@@ -10,8 +10,8 @@ public sealed partial class CityBuilder
         // Painted lanes on the plaza, then a slalom west to east and a chicane back.
         for (var k = -1; k <= 1; k += 2)
         {
-            Mark(c + new Vector3(0f, 0.01f, k * 3.5f - 8f), Vector3.UnitX, 42f, 0.2f, WorldPalette.Marking);
-            Mark(c + new Vector3(0f, 0.01f, k * 3.5f + 10f), Vector3.UnitX, 42f, 0.2f, WorldPalette.Marking);
+            Mark(c + new Vector3(0f, 0.03f, k * 3.5f - 8f), Vector3.UnitX, 42f, 0.2f, WorldPalette.Marking);
+            Mark(c + new Vector3(0f, 0.03f, k * 3.5f + 10f), Vector3.UnitX, 42f, 0.2f, WorldPalette.Marking);
         }
         Cone(course, c + new Vector3(-21f, 0f, -10.5f));
         Cone(course, c + new Vector3(-21f, 0f, -5.5f));
@@ -39,7 +39,7 @@ public sealed partial class CityBuilder
         go.transform.SetParent(parent, false);
         go.transform.position = at;
         go.AddComponent<MeshFilter>().sharedMesh = PropMeshes.Cone;
-        go.AddComponent<MeshRenderer>().sharedMaterial = _materials.Props;
+        go.AddComponent<MeshRenderer>().sharedMaterial = _materials.ForRepeatedProp();
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.36f, 0f);
         box.size = new Vector3(0.5f, 0.72f, 0.5f);
@@ -54,7 +54,7 @@ public sealed partial class CityBuilder
         var half = lot.Size.Y * 0.5f;
         var park = Child("StuntPark", _root.transform);
         // A dirt track down the middle, tyre walls along both sides.
-        _ground.Quad(c + new Vector3(0f, 0.02f, 0f), new Vector2(14f, lot.Size.Y - 4f), WorldPalette.Shade(WorldPalette.Sand, 0.88f));
+        _ground.Quad(c + new Vector3(0f, 0.04f, 0f), new Vector2(14f, lot.Size.Y - 4f), WorldPalette.Shade(WorldPalette.Sand, 0.88f));
         for (var z = -half + 4f; z < half - 3f; z += 2.2f)
         {
             foreach (var x in new[] { -lot.Size.X * 0.5f + 2f, lot.Size.X * 0.5f - 2f })
@@ -86,7 +86,7 @@ public sealed partial class CityBuilder
             for (var k = 0; k < 4; k++)
             {
                 var color = (i + k) % 2 == 0 ? WorldPalette.Frame : new Color(0.12f, 0.12f, 0.14f);
-                _ground.Quad(finish + new Vector3(-7f + i * 2f + 1f, 0.05f, -4f + k * 2f + 1f), new Vector2(2f, 2f), color);
+                _ground.Quad(finish + new Vector3(-7f + i * 2f + 1f, 0.07f, -4f + k * 2f + 1f), new Vector2(2f, 2f), color);
             }
         }
         BoxCollider(finish + new Vector3(0f, 0.02f, 0f), new Vector3(16f, 0.06f, 8f), "Finish");
@@ -147,7 +147,7 @@ public sealed partial class CityBuilder
             go.transform.SetParent(parent, false);
             go.transform.position = start + new Vector3(0f, height - (MathF.Abs(i - (count - 1) * 0.5f) * 0.4f), i * spacing);
             go.AddComponent<MeshFilter>().sharedMesh = PropMeshes.Coin;
-            go.AddComponent<MeshRenderer>().sharedMaterial = _materials.Props;
+            go.AddComponent<MeshRenderer>().sharedMaterial = _materials.ForRepeatedProp();
             var sphere = go.AddComponent<SphereCollider>();
             sphere.radius = 0.9f;
             sphere.isTrigger = true;

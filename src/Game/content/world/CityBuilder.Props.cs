@@ -104,8 +104,8 @@ public sealed partial class CityBuilder
         var c = Raised(lot.Center);
         var half = lot.Size.X * 0.5f;
         // Cross paths, a pond with a sandy rim in one quarter, a fountain where the paths meet.
-        _ground.Quad(c + new Vector3(0f, 0.02f, 0f), new Vector2(3f, lot.Size.Y), WorldPalette.Path);
-        _ground.Quad(c + new Vector3(0f, 0.02f, 0f), new Vector2(lot.Size.X, 3f), WorldPalette.Path);
+        _ground.Quad(c + new Vector3(0f, 0.04f, 0f), new Vector2(3f, lot.Size.Y), WorldPalette.Path);
+        _ground.Quad(c + new Vector3(0f, 0.07f, 0f), new Vector2(lot.Size.X, 3f), WorldPalette.Path);
         var pond = c + new Vector3(half * 0.5f, 0f, half * 0.5f);
         _ground.Cylinder(pond, 8.5f, 0.04f, 12, WorldPalette.Sand);
         _ground.Cylinder(pond, 7.5f, 0.07f, 12, WorldPalette.Water);

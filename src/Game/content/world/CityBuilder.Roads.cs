@@ -3,7 +3,7 @@ namespace HoseCrew.Game.Content.World;
 // Lane markings on the asphalt: dashed centre lines and edge lines on straights, zebra crossings at junctions.
 public sealed partial class CityBuilder
 {
-    private const float MarkY = 0.012f;
+    private const float MarkY = 0.03f;
 
     private void BuildRoads()
     {

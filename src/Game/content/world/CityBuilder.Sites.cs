@@ -61,12 +61,12 @@ public sealed partial class CityBuilder
         var ps = go.AddComponent<ParticleSystem>();
         ps.shape = ParticleShape.Box;
         ps.shapeBox = box;
-        ps.emissionRate = 45f;
-        ps.maxParticles = 70;
+        ps.emissionRate = 55f;
+        ps.maxParticles = 80;
         ps.startLifetime = new ParticleRange(0.6f, 1.2f);
         ps.startSpeed = new ParticleRange(1.5f, 3.5f);
-        ps.startSize = new ParticleRange(1.1f, 2.1f);
-        ps.sizeOverLifetimeEnd = 0.3f;
+        ps.startSize = new ParticleRange(1.6f, 2.8f);
+        ps.sizeOverLifetimeEnd = 0.35f;
         ps.startColor = new Color(1f, 0.55f, 0.12f, 0.95f);
         ps.startColor2 = new Color(1f, 0.85f, 0.3f, 0.9f);
         ps.colorOverLifetimeEnd = new Color(0.9f, 0.25f, 0.05f, 0f);
@@ -118,7 +118,7 @@ public sealed partial class CityBuilder
             _ground.Cylinder(post, 0.06f, 2.6f, 4, WorldPalette.Metal);
             _ground.Box(post + new Vector3(0f, 2.6f, 0f), new Vector3(0.7f, 0.7f, 0.7f) with { X = forward.X != 0f ? 0.08f : 0.7f, Z = forward.Z != 0f ? 0.08f : 0.7f }, new Color(0.2f, 0.4f, 0.8f));
 
-            var passenger = VehicleFactory.BuildPassenger("Passenger", n, _materials.Props);
+            var passenger = VehicleFactory.BuildPassenger("Passenger", n, _materials.ForRepeatedProp());
             passenger.transform.SetParent(root.transform, false);
             passenger.transform.position = Raised(at + right * 3.4f);
             passenger.transform.rotation = Rotation.LookRotation(-right);

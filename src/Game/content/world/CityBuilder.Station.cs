@@ -27,7 +27,7 @@ public sealed partial class CityBuilder
         root.transform.position = hall;
 
         // Hall: floor, back wall, bay dividers, the header over the doors, the roof.
-        _ground.Quad(hall + new Vector3(0f, 0.02f, 0f), new Vector2(width, BayDepth), WorldPalette.Shade(WorldPalette.Concrete, 0.85f));
+        _ground.Quad(hall + new Vector3(0f, 0.04f, 0f), new Vector2(width, BayDepth), WorldPalette.Shade(WorldPalette.Concrete, 0.85f));
         Solid(new Vector3(cx, y + HallHeight * 0.5f, back + 0.2f), new Vector3(width + 0.8f, HallHeight, 0.4f), red);
         for (var i = 0; i <= StationBays; i++)
         {
@@ -83,11 +83,11 @@ public sealed partial class CityBuilder
         {
             var x = cx - width * 0.5f + (i + 0.5f) * BayWidth;
             var z0 = front + 0.5f;
-            Mark(new Vector3(x - BayWidth * 0.5f + 0.6f, y + 0.01f, z0 + 5f), Vector3.UnitZ, 10f, 0.2f, WorldPalette.MarkingYellow);
-            Mark(new Vector3(x + BayWidth * 0.5f - 0.6f, y + 0.01f, z0 + 5f), Vector3.UnitZ, 10f, 0.2f, WorldPalette.MarkingYellow);
+            Mark(new Vector3(x - BayWidth * 0.5f + 0.6f, y + 0.04f, z0 + 5f), Vector3.UnitZ, 10f, 0.2f, WorldPalette.MarkingYellow);
+            Mark(new Vector3(x + BayWidth * 0.5f - 0.6f, y + 0.04f, z0 + 5f), Vector3.UnitZ, 10f, 0.2f, WorldPalette.MarkingYellow);
             for (var k = 0; k < 3; k++)
             {
-                Mark(new Vector3(x, y + 0.01f, z0 + 1.5f + k * 1.2f), Vector3.UnitX, BayWidth - 1.4f, 0.35f, WorldPalette.MarkingYellow);
+                Mark(new Vector3(x, y + 0.04f, z0 + 1.5f + k * 1.2f), Vector3.UnitX, BayWidth - 1.4f, 0.35f, WorldPalette.MarkingYellow);
             }
         }
         Hydrant(new Vector3(cx + width * 0.5f + 2f, y, front + 2f));

@@ -85,7 +85,7 @@ public sealed partial class CityBuilder
         // Pavement round the outside of the ring road, then fields to the fog.
         var half = size * 0.5f;
         const float walk = 3f;
-        const float field = 140f;
+        const float field = 320f;
         foreach (var (c, s) in new[]
         {
             (new Vector3(0f, 0f, half + field * 0.5f - walk), new Vector2(size + 2f * field, field)),
@@ -117,19 +117,30 @@ public sealed partial class CityBuilder
     /// <summary>A raised block of ground: kerb-coloured sides, the given top, a pavement band on one edge (or all).</summary>
     private void Platform(Vector3 center, Vector2 size, Color top, float walk, Vector3? walkSide = null)
     {
+        // Faces side by side, never one over another: coplanar layers flicker in the distance.
         var h = CityPlan.KerbHeight;
-        _ground.Box(center + new Vector3(0f, h * 0.5f, 0f), new Vector3(size.X, h, size.Y), WorldPalette.Kerb);
-        var inner = new Vector2(size.X - 0.5f, size.Y - 0.5f);
-        _ground.Quad(center + new Vector3(0f, h + 0.005f, 0f), inner, WorldPalette.Pavement);
+        var (hx, hz) = (size.X * 0.5f, size.Y * 0.5f);
+        WallQuad(_ground, center + new Vector3(hx, h * 0.5f, 0f), Vector3.UnitX, size.Y, h, WorldPalette.Kerb);
+        WallQuad(_ground, center + new Vector3(-hx, h * 0.5f, 0f), -Vector3.UnitX, size.Y, h, WorldPalette.Kerb);
+        WallQuad(_ground, center + new Vector3(0f, h * 0.5f, hz), Vector3.UnitZ, size.X, h, WorldPalette.Kerb);
+        WallQuad(_ground, center + new Vector3(0f, h * 0.5f, -hz), -Vector3.UnitZ, size.X, h, WorldPalette.Kerb);
+        var y = new Vector3(0f, h, 0f);
         if (walkSide is { } side)
         {
-            // Top colour everywhere but the pavement band on that side.
-            var cut = side.X != 0f ? new Vector2(inner.X - walk, inner.Y) : new Vector2(inner.X, inner.Y - walk);
-            _ground.Quad(center - side * (walk * 0.5f) + new Vector3(0f, h + 0.01f, 0f), cut, top);
+            var along = side.X != 0f;
+            var band = along ? new Vector2(walk, size.Y) : new Vector2(size.X, walk);
+            var rest = along ? new Vector2(size.X - walk, size.Y) : new Vector2(size.X, size.Y - walk);
+            var extent = along ? hx : hz;
+            _ground.Quad(center + side * (extent - walk * 0.5f) + y, band, WorldPalette.Pavement);
+            _ground.Quad(center - side * (walk * 0.5f) + y, rest, top);
         }
-        else if (walk > 0f)
+        else
         {
-            _ground.Quad(center + new Vector3(0f, h + 0.01f, 0f), inner - new Vector2(walk * 2f, walk * 2f), top);
+            _ground.Quad(center + new Vector3(0f, 0f, hz - walk * 0.5f) + y, new Vector2(size.X, walk), WorldPalette.Pavement);
+            _ground.Quad(center + new Vector3(0f, 0f, -hz + walk * 0.5f) + y, new Vector2(size.X, walk), WorldPalette.Pavement);
+            _ground.Quad(center + new Vector3(hx - walk * 0.5f, 0f, 0f) + y, new Vector2(walk, size.Y - walk * 2f), WorldPalette.Pavement);
+            _ground.Quad(center + new Vector3(-hx + walk * 0.5f, 0f, 0f) + y, new Vector2(walk, size.Y - walk * 2f), WorldPalette.Pavement);
+            _ground.Quad(center + y, size - new Vector2(walk * 2f, walk * 2f), top);
         }
         BoxCollider(center + new Vector3(0f, h * 0.5f, 0f), new Vector3(size.X, h, size.Y), WorldLayers.PavementTag);
     }
