@@ -4,7 +4,7 @@ using HoseCrew.Desktop.Inputs;
 using HoseCrew.Desktop.Interface;
 using HoseCrew.Desktop.Rendering;
 using HoseCrew.Desktop.Services;
-using HoseCrew.Game.Menus;
+using HoseCrew.Game.Content.Scenes;
 using HoseCrew.Platform.Diagnostics;
 using HoseCrew.Platform.Hosting;
 using HoseCrew.Platform.Rendering;
@@ -24,7 +24,7 @@ internal sealed partial class DesktopHost : IDisposable
 {
     public const int NoDisplay = 1;
     public const double FixedFrame = 1.0 / 60.0;
-    public const string SplashSceneName = "Splash";
+    public const string SplashSceneName = GameScenes.SplashName;
 
     // The first frames load fonts, upload meshes and compile code; they are left out of the measured frame time.
     private const int WarmUpFrames = 30;
@@ -255,6 +255,10 @@ internal sealed partial class DesktopHost : IDisposable
             Preview.WorldPreview.Register(preview);
             return Preview.WorldPreview.Name;
         }
+        if (SceneFromEnvironment() is { } asked)
+        {
+            return asked;
+        }
         // The game's own scenes take over once they are registered; until then the demo shows the host working.
         if (_options.Level is { } level && SceneManager.IsRegistered("Gameplay"))
         {
@@ -282,7 +286,7 @@ internal sealed partial class DesktopHost : IDisposable
     private static void RegisterScenes()
     {
         DemoScene.Register();
-        MenuScene.Register();
+        GameScenes.Register();
     }
 
     /// <summary>Knobs for benchmarks, not for players: HOSECREW_QUALITY (a level name) and HOSECREW_DEMO_BOXES.</summary>

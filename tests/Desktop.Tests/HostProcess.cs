@@ -44,6 +44,8 @@ internal static class HostProcess
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["HOSECREW_QUALITY"] = "MEDIUM";
+        // The host's checks draw the demo scene, whose picture they know; the game's scenes start otherwise.
+        start.Environment["HOSECREW_SCENE"] = "Demo";
         using var p = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

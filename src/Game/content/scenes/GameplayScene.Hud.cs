@@ -1,0 +1,188 @@
+using HoseCrew.Platform.Vehicles;
+
+namespace HoseCrew.Game.Content.Scenes;
+
+public sealed partial class GameplayScene
+{
+    private static readonly Color HudPanel = new(0.07f, 0.09f, 0.15f, 0.78f);
+    private static readonly Color HudRed = new(0.84f, 0.2f, 0.14f, 1f);
+    private static readonly Color HudBlue = new(0.16f, 0.42f, 0.8f, 1f);
+    private static readonly Color HudSlate = new(0.3f, 0.34f, 0.42f, 1f);
+    private static readonly Color HudAmber = new(0.98f, 0.66f, 0.14f, 1f);
+
+    public Button SirenButton { get; private set; } = null!;
+
+    public Button CameraButton { get; private set; } = null!;
+
+    public Button HelpButton { get; private set; } = null!;
+
+    public Minimap Minimap { get; private set; } = null!;
+
+    /// <summary>Chase distances and heights the camera button steps through.</summary>
+    private static readonly (float Distance, float Height)[] ChaseViews = [(11f, 4.2f), (17f, 7f), (7f, 2.6f)];
+
+    /// <summary>
+    /// The chase camera on a rig the follower moves (the rig stays active so the level controller finds
+    /// the follower; the camera under it is the one the station switches on), the overview shown while
+    /// the objective is read, and the minimap's camera drawing into a texture.
+    /// </summary>
+    private void BuildCameras(WorldInfo world)
+    {
+        OverviewCamera = new GameObject("OverviewCamera");
+        OverviewCamera.transform.position = world.Overview;
+        OverviewCamera.transform.LookAt(world.OverviewTarget);
+        OverviewCamera.AddComponent<Camera>().depth = -1f;
+        OverviewCamera.AddComponent<AudioListener>();
+        Interface.ObjectiveOkButton.onClick.AddListener(() => OverviewCamera.SetActive(false));
+
+        var rig = new GameObject("CameraRig");
+        var follower = rig.AddComponent<CameraFollower>();
+        follower.distance = ChaseViews[0].Distance;
+        follower.height = ChaseViews[0].Height;
+        follower.lookHeight = 2f;
+        MainCamera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        MainCamera.transform.SetParent(rig.transform, false);
+        var camera = MainCamera.AddComponent<Camera>();
+        camera.fieldOfView = 62f;
+        MainCamera.AddComponent<AudioListener>();
+        MainCamera.SetActive(false);
+        Controller._mainCamera = MainCamera;
+
+        var map = new RenderTexture(256, 256, 24, "Minimap");
+        var mapCamera = new GameObject("MinimapCamera").AddComponent<Camera>();
+        mapCamera.orthographic = true;
+        mapCamera.clearFlags = CameraClearFlags.SolidColor;
+        mapCamera.backgroundColor = new Color(0.3f, 0.45f, 0.3f, 1f);
+        mapCamera.targetTexture = map;
+        mapCamera.depth = -2f;
+        Minimap = mapCamera.gameObject.AddComponent<Minimap>();
+        Minimap.mapCamera = mapCamera;
+        Minimap.height = 80f;
+        Minimap.viewSize = 70f;
+        _minimapTexture = map;
+    }
+
+    private RenderTexture? _minimapTexture;
+
+    /// <summary>
+    /// What the level interface leaves to the scene: the count of remaining checkpoints, the bonus and hit
+    /// indicators, the minimap, and the siren, camera and help buttons with the tutorial overlay.
+    /// </summary>
+    private void BuildHud()
+    {
+        var ui = Interface.Controller;
+        var hud = ui.mainUI_panel!.transform;
+        Controller.timePannel = ui.mainUI_panel.Timer_Text!.transform.parent!.gameObject;
+        NoNavigation(Interface.PauseButton);
+
+        var count = UIObject.CreateImage("CountPanel", hud, new Vector2(0f, 1f), new Vector2(220f, -70f), new Vector2(260f, 100f));
+        count.color = HudPanel;
+        count.cornerRadius = 18f;
+        count.raycastTarget = false;
+        Label("Caption", count.transform, new Vector2(-40f, 0f), new Vector2(170f, 60f), "LEFT", 30, Color.white);
+        Controller.Checkpoints = Label("Count", count.transform, new Vector2(75f, 0f), new Vector2(90f, 60f), "", 42, HudAmber);
+
+        Controller.CoinsUI = Label("Bonus", hud, new Vector2(0f, 340f), new Vector2(400f, 80f), "+5 s", 56, HudAmber);
+        Controller.CoinsUI.transform.parent!.gameObject.SetActive(false);
+        var hit = UIObject.CreateImage("Hit", hud, new Vector2(0.5f), new Vector2(0f, 200f), new Vector2(360f, 110f));
+        hit.color = new Color(0.84f, 0.2f, 0.14f, 0.85f);
+        hit.cornerRadius = 24f;
+        hit.raycastTarget = false;
+        Label("Text", hit.transform, Vector2.Zero, new Vector2(340f, 100f), "CHECKPOINT!", 48, Color.white);
+        hit.gameObject.SetActive(false);
+        Controller.hitUi = hit.gameObject;
+
+        var frame = UIObject.CreateImage("MinimapFrame", hud, new Vector2(1f, 1f), new Vector2(-30f, -140f), new Vector2(300f, 310f));
+        frame.color = HudPanel;
+        frame.cornerRadius = 20f;
+        frame.raycastTarget = false;
+        var view = UIObject.Create<RawImage>("Minimap", frame.transform);
+        view.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(276f, 276f));
+        view.texture = _minimapTexture;
+        view.raycastTarget = false;
+        var arrow = UIObject.CreateImage("PlayerArrow", view.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        arrow.sprite = Sprite.FromShape("Arrow", SpriteShape.Triangle);
+        arrow.color = HudRed;
+        arrow.raycastTarget = false;
+        Minimap.playerArrow = arrow.transform;
+        Controller.totalHits = Label("Left", frame.transform, new Vector2(0f, -136f), new Vector2(260f, 30f), "", 26, Color.white);
+
+        SirenButton = HudButton("Siren", hud, new Vector2(-40f, 25f), "SIREN", HudRed, Controller.sirenToggle);
+        CameraButton = HudButton("Camera", hud, new Vector2(-40f, -95f), "VIEW", HudSlate, NextChaseView);
+        Controller.CameraButton = CameraButton;
+
+        var tutorial = UIObject.Create<Image>("Tutorial", hud);
+        tutorial.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1100f, 560f));
+        tutorial.color = new Color(0.07f, 0.09f, 0.15f, 0.94f);
+        tutorial.cornerRadius = 28f;
+        Label("Title", tutorial.transform, new Vector2(0f, 200f), new Vector2(1000f, 80f), "HOW TO DRIVE", 54, HudAmber);
+        Label("Body", tutorial.transform, new Vector2(0f, 30f), new Vector2(1000f, 240f),
+            "Hold GAS to drive and BRAKE to slow down or reverse; steer with the arrows.\nDrive through every gate before the clock runs out.\nAt a fire, stop and press WATER, then aim the cannon at the flames.", 34, Color.white);
+        var close = UIObject.CreateButton("CloseTutorial", tutorial.transform, new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(300f, 100f), "GOT IT");
+        ((Image)close.targetGraphic!).color = new Color(0.2f, 0.62f, 0.3f, 1f);
+        ((Image)close.targetGraphic!).cornerRadius = 16f;
+        close.onClick.AddListener(Controller.TutorialOff);
+        tutorial.gameObject.SetActive(false);
+        Controller.tutorial = tutorial.gameObject;
+        HelpButton = HudButton("Help", hud, new Vector2(-40f, 0f), "?", HudSlate, () => tutorial.gameObject.SetActive(true));
+        ((RectTransform)HelpButton.transform).Place(new Vector2(0f, 1f), new Vector2(500f, -70f), new Vector2(100f, 100f));
+        ((Image)HelpButton.targetGraphic!).cornerRadius = 50f;
+    }
+
+    private void NextChaseView()
+    {
+        var follower = EngineObject.FindObjectOfType<CameraFollower>();
+        if (follower is null)
+        {
+            return;
+        }
+        _chaseView = (_chaseView + 1) % ChaseViews.Length;
+        follower.distance = ChaseViews[_chaseView].Distance;
+        follower.height = ChaseViews[_chaseView].Height;
+    }
+
+    private int _chaseView;
+
+    /// <summary>The on-screen pedals and steering, hidden until the station hands the truck over.</summary>
+    private void BuildDrivingControls()
+    {
+        DrivingControls = HoseCrew.Platform.Vehicles.DrivingControls.Create("VehicleControlsCanvas", LevelInterface.SortingOrder - 1);
+        foreach (var b in new[] { DrivingControls.gas, DrivingControls.brake, DrivingControls.left, DrivingControls.right })
+        {
+            if (b is null)
+            {
+                continue;
+            }
+            NoNavigation(b);
+            var image = (Image)b.targetGraphic!;
+            image.cornerRadius = 95f;
+            image.color = b == DrivingControls.gas ? new Color(0.2f, 0.62f, 0.3f, 0.85f) : b == DrivingControls.brake ? new Color(0.84f, 0.2f, 0.14f, 0.85f) : new Color(0.2f, 0.24f, 0.32f, 0.8f);
+        }
+        DrivingControls.gameObject.AddComponent<DrivingGate>();
+        DrivingControls.gameObject.SetActive(false);
+        Controller.VehicleControlsCanvas = DrivingControls.gameObject;
+    }
+
+    private static Button HudButton(string name, Transform parent, Vector2 at, string label, Color color, Action onClick)
+    {
+        var b = UIObject.CreateButton(name, parent, new Vector2(1f, 0.5f), at, new Vector2(130f, 110f), label);
+        var image = (Image)b.targetGraphic!;
+        image.color = color;
+        image.cornerRadius = 24f;
+        b.onClick.AddListener(onClick);
+        NoNavigation(b);
+        return b;
+    }
+
+    /// <summary>The arrow keys drive and aim: they must not walk the focus over these controls.</summary>
+    private static void NoNavigation(Selectable s) => s.navigation = NavigationMode.None;
+
+    private static Text Label(string name, Transform parent, Vector2 at, Vector2 size, string text, int fontSize, Color color)
+    {
+        var holder = UIObject.Create(name, parent).Place(new Vector2(0.5f), at, size);
+        var t = UIObject.CreateText("Text", holder, text, fontSize);
+        t.color = color;
+        t.raycastTarget = false;
+        return t;
+    }
+}

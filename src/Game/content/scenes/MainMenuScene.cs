@@ -1,0 +1,123 @@
+namespace HoseCrew.Game.Content.Scenes;
+
+/// <summary>
+/// "MyMenu": the fire station backdrop with its trucks and blinking lights behind the menu screens
+/// (main menu, thirty level buttons, garage, store, settings, daily bonus and reward, exit panel,
+/// privacy notice) and a cross-promotion panel.
+/// </summary>
+public sealed class MainMenuScene
+{
+    private MainMenuScene(MenuScene menu, emissionManager lights, crossPromo promo)
+    {
+        Menu = menu;
+        Lights = lights;
+        CrossPromo = promo;
+    }
+
+    public MenuScene Menu { get; }
+
+    public emissionManager Lights { get; }
+
+    public crossPromo CrossPromo { get; }
+
+    public static MainMenuScene Build()
+    {
+        GameServices.Ensure();
+        var lights = Backdrop();
+        var menu = MenuScene.Build(GameScenes.LevelCount);
+        // The menu's flat backdrop gives way to the station.
+        menu.Canvas.transform.Find("Backdrop")?.gameObject.SetActive(false);
+        menu.Menu.lightsMat = lights.Mat;
+        var promo = CrossPromotion(menu);
+        return new MainMenuScene(menu, lights, promo);
+    }
+
+    /// <summary>The station at dusk-free daylight: three bays, a truck in each, beacons blinking.</summary>
+    private static emissionManager Backdrop()
+    {
+        SceneProps.Daylight();
+        var root = new GameObject("Backdrop").transform;
+        var scenery = new Material("MenuScenery");
+        var ground = new MeshBuilder()
+            .Quad(new Vector3(0f, 0f, 0f), new Vector2(240f, 240f), SceneProps.Grass)
+            .Box(new Vector3(0f, 0.02f, 0f), new Vector3(40f, 0.04f, 18f), SceneProps.Asphalt);
+        for (var x = -16f; x <= 16f; x += 8f)
+        {
+            ground.Box(new Vector3(x, 0.05f, -2f), new Vector3(0.2f, 0.02f, 5f), SceneProps.Line);
+        }
+        SceneProps.Place("Ground", ground.ToMesh("MenuGround"), scenery, new Vector3(0f, 0f, 8f), parent: root);
+        SceneProps.Place("Station", SceneProps.StationMesh(), scenery, new Vector3(0f, 0f, 14f), 180f, root);
+
+        var beacons = SceneProps.Lights("MenuBeacons");
+        var bodies = new Material("MenuTrucks");
+        var beaconMesh = SceneProps.BeaconMesh();
+        var paints = new[] { SceneProps.TruckRed, new Color(0.9f, 0.62f, 0.1f, 1f), SceneProps.TruckRed };
+        for (var i = 0; i < 3; i++)
+        {
+            var x = -8f + i * 8f;
+            // Nosing out of the bays towards the camera.
+            var truck = SceneProps.Place("MenuTruck" + i, SceneProps.TruckMesh(paints[i]), bodies, new Vector3(x, 0f, 11f + (i == 1 ? -2.5f : 0f)), 180f, root);
+            SceneProps.Place("Beacons", beaconMesh, beacons, Vector3.Zero, 0f, truck.transform, false).transform.localPosition = Vector3.Zero;
+        }
+        var lamp = SceneProps.Place("DoorLamps", new MeshBuilder()
+            .Box(new Vector3(-6f, 6.3f, 0f), new Vector3(0.5f, 0.5f, 0.3f), new Color(1f, 0.25f, 0.15f, 1f))
+            .Box(new Vector3(6f, 6.3f, 0f), new Vector3(0.5f, 0.5f, 0.3f), new Color(1f, 0.25f, 0.15f, 1f))
+            .ToMesh("DoorLamps"), beacons, new Vector3(0f, 0f, 13.6f), 0f, root);
+        _ = lamp;
+        var tree = Tree();
+        foreach (var (x, z) in new[] { (-18f, 12f), (18f, 10f), (-22f, 24f), (24f, 26f), (-30f, 4f), (30f, 2f) })
+        {
+            SceneProps.Place("Tree", tree, scenery, new Vector3(x, 0f, z), 0f, root);
+        }
+
+        var blinkObject = new GameObject("StationLights");
+        blinkObject.SetActive(false);
+        var blink = blinkObject.AddComponent<emissionManager>();
+        blink.Mat = beacons;
+        blink.isMainMenu = true;
+        blinkObject.SetActive(true);
+        return blink;
+    }
+
+    private static Mesh Tree() => new MeshBuilder()
+        .Cylinder(Vector3.Zero, 0.3f, 1.6f, 6, new Color(0.42f, 0.28f, 0.17f, 1f))
+        .Cone(new Vector3(0f, 1.4f, 0f), 2f, 4.5f, 7, new Color(0.2f, 0.46f, 0.22f, 1f))
+        .ToMesh("MenuTree");
+
+    /// <summary>A "MORE GAMES" corner button opening a panel that shows one of two promoted games.</summary>
+    private static crossPromo CrossPromotion(MenuScene menu)
+    {
+        var canvas = menu.Canvas.transform;
+        var panel = UIObject.Create<Image>("CrossPromo", canvas);
+        panel.rectTransform.Stretch();
+        panel.color = new Color(0f, 0f, 0f, 0.8f);
+        panel.gameObject.SetActive(false);
+        var promo = panel.gameObject.AddComponent<crossPromo>();
+        var games = new (string Name, string Title, Action Open)[]
+        {
+            ("Promo1", "LADDER CREW", promo.Link1),
+            ("Promo2", "HARBOUR PATROL", promo.Link2),
+            ("Promo3", "SIREN RUN", promo.Link3),
+        };
+        promo.Buttons = new GameObject?[games.Length];
+        for (var i = 0; i < games.Length; i++)
+        {
+            var card = UIObject.CreateButton(games[i].Name, panel.transform, new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(760f, 420f), games[i].Title + "\nTap to see it in the store");
+            var image = (Image)card.targetGraphic!;
+            image.color = new Color(0.12f, 0.3f, 0.5f, 1f);
+            image.cornerRadius = 30f;
+            card.onClick.AddListener(games[i].Open);
+            promo.Buttons[i] = card.gameObject;
+        }
+        var close = UIObject.CreateButton("ClosePromo", panel.transform, new Vector2(0.5f), new Vector2(0f, -260f), new Vector2(300f, 100f), "CLOSE");
+        ((Image)close.targetGraphic!).color = new Color(0.3f, 0.34f, 0.42f, 1f);
+        ((Image)close.targetGraphic!).cornerRadius = 16f;
+        close.onClick.AddListener(() => panel.gameObject.SetActive(false));
+
+        var open = UIObject.CreateButton("MoreGames", menu.MainPanel.transform, new Vector2(1f, 0f), new Vector2(-60f, 40f), new Vector2(300f, 80f), "MORE GAMES");
+        ((Image)open.targetGraphic!).color = new Color(0.12f, 0.3f, 0.5f, 1f);
+        ((Image)open.targetGraphic!).cornerRadius = 14f;
+        open.onClick.AddListener(() => panel.gameObject.SetActive(true));
+        return promo;
+    }
+}
