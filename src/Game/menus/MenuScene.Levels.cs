@@ -23,14 +23,14 @@ public sealed partial class MenuScene
         LevelsStore = Btn("Store", panel, new Vector2(560f, 450f), new Vector2(200f, 90f), "STORE", Slate);
         var coins = Label("Coins", panel, new Vector2(800f, 450f), new Vector2(240f, 90f), "0", 48, Amber);
 
-        const int columns = 5;
+        const int columns = 6;
         var rows = (levelCount + columns - 1) / columns;
         var gapY = Math.Min(190f, 680f / Math.Max(1, rows));
         var buttons = new Button[levelCount];
         for (var j = 0; j < levelCount; j++)
         {
-            var at = new Vector2(-600f + j % columns * 300f, 280f - j / columns * gapY);
-            var b = Btn("Level" + (j + 1), panel, at, new Vector2(240f, gapY - 30f), null, Slate);
+            var at = new Vector2(-625f + j % columns * 250f, 280f - j / columns * gapY);
+            var b = Btn("Level" + (j + 1), panel, at, new Vector2(220f, gapY - 30f), null, Slate);
             var image = (Image)b.targetGraphic!;
             image.sprite = LockedSprite;
             b.interactable = false; // locked until the layout says otherwise

@@ -10,7 +10,7 @@ public sealed partial class MenuScene
     public const string Name = "MyMenu";
     public const int BuildIndex = 1;
     public const int GameplayBuildIndex = 2;
-    public const int DefaultLevelCount = 20;
+    public const int DefaultLevelCount = 30;
 
     private static readonly Color Panel = new(0.09f, 0.11f, 0.17f, 0.97f);
     private static readonly Color Backdrop = new(0.16f, 0.2f, 0.3f, 1f);

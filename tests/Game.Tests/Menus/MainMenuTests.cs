@@ -203,4 +203,51 @@ public class MainMenuTests
         Assert.True(host.Click(scene.PlayButton));
         Assert.True(scene.Levels.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void The_camera_move_takes_two_and_a_half_seconds_and_replays_the_top_bar()
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host);
+        var cam = scene.Menu.cam!.transform;
+        var target = scene.Menu.camPos!;
+        var bar = (RectTransform)scene.Menu.TopBar!.transform;
+        Assert.Equal(-60f, bar.anchoredPosition.Y, 3);
+
+        scene.Menu.CamAnimate();
+        Assert.Equal(120f, bar.anchoredPosition.Y, 3);
+        host.RunFor(1.25);
+        Assert.NotEqual(target.position, cam.position);
+        host.RunFor(1.3);
+        Assert.True(Vector3.Distance(target.position, cam.position) < 1e-3f);
+        Assert.True(Quaternion.Dot(target.rotation, cam.rotation) > 0.9999f);
+        Assert.Equal(-60f, bar.anchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void The_second_showcase_glides_its_camera_and_wraps_past_either_end()
+    {
+        using var host = new GameHost();
+        var cam = new GameObject("Camera").transform;
+        var cars = Enumerable.Range(0, 3).Select(i => new GameObject("Car" + i).transform).ToArray();
+        for (var i = 0; i < 3; i++)
+        {
+            cars[i].position = new Vector3(i * 10f, 0f, 0f);
+        }
+        var showcase = TestObjects.Make<VehicleSelection>();
+        showcase.cam = cam;
+        showcase.cars = cars;
+        showcase.Back();
+        host.Step();
+        Assert.Equal(2, showcase.i);
+        host.RunFor(5);
+        Assert.True(Vector3.Distance(cars[2].position, cam.position) < 0.01f);
+        showcase.Next();
+        host.Step();
+        Assert.Equal(0, showcase.i);
+        var before = cam.position.X;
+        host.Step();
+        // An exponential approach: each frame closes frame time × speed of the gap.
+        Assert.Equal(before * (1f - (float)host.FrameStep * 2.5f), cam.position.X, 3);
+    }
 }
