@@ -105,6 +105,10 @@ internal sealed class PreferenceFile : IDisposable
             // saves are rare (level ends, settings, quit) and one sync each costs nothing the player sees.
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
+            // Move each save into the file right after its commit, so the log is reused from its start
+            // instead of growing by every save to SQLite's default of 1,000 pages: on a nearly full disk
+            // that growth alone made every save of the session fail, even after space was freed.
+            Execute(connection, "PRAGMA wal_autocheckpoint = 1");
             if (Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture) == 0)
             {
                 Execute(
