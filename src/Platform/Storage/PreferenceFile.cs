@@ -19,6 +19,7 @@ internal sealed class PreferenceFile : IDisposable
     private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
     private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
     private const int SqliteFormat = 24;
     private const int SqliteNotADatabase = 26;
     private const int SqliteIoErrWrite = 778;
@@ -71,21 +72,17 @@ internal sealed class PreferenceFile : IDisposable
             return values;
         }
 
-        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         try
         {
-            connection.Open();
-            CheckPages(connection);
-            if (!HasPreferenceTable(connection))
-            {
-                return values;
-            }
-
-            Load(connection, values);
+            Read(path, values);
         }
-        catch (SqliteException ex) when (IsDamage(ex))
+        catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) == SqliteCantOpen && !File.Exists(path + "-wal"))
         {
-            throw new PreferenceFileDamagedException(Describe(ex), ex);
+            // A store in log mode cannot be read where its index file cannot be made (a read-only
+            // folder). With no log beside it the file alone is the whole store, and it can be read as
+            // one that does not change.
+            values.Clear();
+            Read(ImmutableUri(path), values);
         }
 
         return values;
@@ -224,6 +221,26 @@ internal sealed class PreferenceFile : IDisposable
             Pooling = false,
             DefaultTimeout = BusyTimeoutSeconds,
         }.ToString();
+
+    private static void Read(string dataSource, Dictionary<string, PreferenceValue> values)
+    {
+        using var connection = new SqliteConnection(ConnectionString(dataSource, SqliteOpenMode.ReadOnly));
+        try
+        {
+            connection.Open();
+            CheckPages(connection);
+            if (HasPreferenceTable(connection))
+            {
+                Load(connection, values);
+            }
+        }
+        catch (SqliteException ex) when (IsDamage(ex))
+        {
+            throw new PreferenceFileDamagedException(Describe(ex), ex);
+        }
+    }
+
+    private static string ImmutableUri(string path) => new UriBuilder { Scheme = "file", Host = "", Path = path, Query = "immutable=1" }.Uri.AbsoluteUri;
 
     private static void CheckPages(SqliteConnection connection)
     {

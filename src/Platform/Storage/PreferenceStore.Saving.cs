@@ -11,6 +11,9 @@ public sealed partial class PreferenceStore
     // False until the file's contents are in memory (an in-memory store has nothing to load).
     private bool _fileLoaded;
 
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCantOpen = 14;
+
     // Failures are reported when a run of them starts, not on every retry.
     private bool _failing;
 
@@ -34,9 +37,13 @@ public sealed partial class PreferenceStore
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            store.StartupProblem = $"Could not open the preferences file '{store.FilePath}': {Reason(ex)}. "
-                + "The game starts with default settings and will try the file again when it saves.";
+            store.StartupProblem = $"Could not open the preferences file '{store.FilePath}': {store.Explain(ex)}. "
+                + (store._fileLoaded && File.Exists(store.FilePath)
+                    ? "The game starts with the settings and progress read from it, but cannot save until the file can be written; it tries again at each save."
+                    : "The game starts with default settings and will try the file again when it saves.");
             report?.Invoke(store.StartupProblem);
+            // The saves that fail for the same reason are part of what was just told.
+            store._failing = true;
         }
 
         return store;
@@ -87,7 +94,7 @@ public sealed partial class PreferenceStore
                 _file = null;
             }
 
-            LastSaveError = $"Could not save preferences to '{FilePath}': {Reason(ex)}. "
+            LastSaveError = $"Could not save preferences to '{FilePath}': {Explain(ex)}. "
                 + "The changes are kept and the next save tries again.";
             if (!_failing)
             {
@@ -114,6 +121,29 @@ public sealed partial class PreferenceStore
         _ => ex.Message.TrimEnd('.'),
     };
 
+    // SQLite says only that it cannot open the file; a folder that takes no new file is the usual cause.
+    private string Explain(Exception ex)
+    {
+        var reason = Reason(ex);
+        if (ex is not SqliteException { SqliteErrorCode: SqliteCantOpen or SqliteReadOnly })
+        {
+            return reason;
+        }
+
+        var folder = Path.GetDirectoryName(FilePath)!;
+        try
+        {
+            using var probe = new FileStream(Path.Combine(folder, $".write-check-{Environment.ProcessId}"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return reason;
+        }
+        catch (Exception probeFailure) when (probeFailure is IOException or UnauthorizedAccessException)
+        {
+            // The runtime's message ends with the probe's own name, which tells the player nothing.
+            var why = probeFailure.Message.Split(" : '")[0].TrimEnd('.');
+            return $"{reason}; the folder '{folder}' cannot be written to ({why})";
+        }
+    }
+
     // Reads the file (moving it aside if damaged), opens it for saving, and takes from it every key
     // that has no unsaved change here: what the player changed since wins over what the file holds.
     private void OpenAndMerge(bool atStartup)
@@ -136,7 +166,8 @@ public sealed partial class PreferenceStore
             stored = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         }
 
-        _file = PreferenceFile.OpenForWriting(path);
+        // Taken before the file is opened for writing: a file that can be read but not written (a
+        // read-only folder) still gives the player their progress.
         // After DeleteAll the file's contents are to go, so nothing is taken from them.
         if (!_replaceAll)
         {
@@ -159,6 +190,7 @@ public sealed partial class PreferenceStore
         }
 
         _fileLoaded = true;
+        _file = PreferenceFile.OpenForWriting(path);
     }
 
     private void MoveAside(string path, string reason, bool atStartup)
