@@ -17,11 +17,11 @@ public sealed class CrashSafetyTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void A_save_killed_midway_leaves_one_whole_generation() => KillAndCheck(runs: 5);
+    public void A_save_killed_midway_leaves_one_whole_generation() => KillAndCheck(runs: 20);
 
     [Fact]
     [Trait("Category", "Slow")]
-    public void A_save_killed_midway_leaves_one_whole_generation_many_times() => KillAndCheck(runs: 100);
+    public void A_save_killed_midway_leaves_one_whole_generation_many_times() => KillAndCheck(runs: 1000);
 
     private void KillAndCheck(int runs)
     {
