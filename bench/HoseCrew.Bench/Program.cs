@@ -1,9 +1,22 @@
 using BenchmarkDotNet.Running;
+using HoseCrew.Bench.Frames;
 
 namespace HoseCrew.Bench;
 
-/// <summary>Runs the benchmarks named by --filter, e.g. <c>--filter '*Physics*'</c>.</summary>
+/// <summary>
+/// <c>frames [--frames N] [--scenario NAME]</c> runs the whole-game frame benchmark; anything else goes to
+/// BenchmarkDotNet, e.g. <c>--filter '*Physics*'</c>.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args is ["frames", .. var rest])
+        {
+            return FramesRunner.Run(rest, Console.Out, Console.Error);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using HoseCrew.Platform.Hosting;
+
+namespace HoseCrew.Bench.Frames;
+
+/// <summary>
+/// The whole-game frame benchmark: each scenario in a fresh headless host at 60 frames a second,
+/// driven by its autopilot; a warm-up, then every frame timed and its allocations counted.
+/// <c>frames [--frames N] [--warmup N] [--scenario NAME]</c>.
+/// </summary>
+public static class FramesRunner
+{
+    public const int DefaultFrames = 3600;
+    public const int DefaultWarmUp = 300;
+
+    private const int Usage = 64;
+
+    // Budgets of the architecture for the simulation of a level.
+    private const double P99BudgetMs = 1.0;
+
+    /// <summary>The levels measured, in order. The real levels, the heaviest of each band, go here.</summary>
+    public static IReadOnlyList<Func<IFrameScenario>> Scenarios { get; } =
+    [
+        () => new CheckpointRunScenario(),
+    ];
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var frames = DefaultFrames;
+        var warmUp = DefaultWarmUp;
+        string? only = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--frames" or "--warmup":
+                    var least = args[i] == "--frames" ? 1 : 0;
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < least)
+                    {
+                        errors.WriteLine(value is null
+                            ? $"frames: {args[i]} needs a whole number of {least} or more"
+                            : $"frames: {args[i]}: '{value}' is not a whole number of {least} or more");
+                        return Usage;
+                    }
+
+                    if (args[i] == "--frames")
+                    {
+                        frames = n;
+                    }
+                    else
+                    {
+                        warmUp = n;
+                    }
+
+                    i++;
+                    break;
+                case "--scenario" when value is not null:
+                    only = value;
+                    i++;
+                    break;
+                default:
+                    errors.WriteLine($"frames: unexpected '{args[i]}'. Usage: frames [--frames N] [--warmup N] [--scenario NAME]");
+                    return Usage;
+            }
+        }
+
+        var chosen = Scenarios.Select(make => make()).Where(s => only is null || s.Name == only).ToList();
+        if (chosen.Count == 0)
+        {
+            errors.WriteLine($"frames: no scenario named '{only}'; there are: {string.Join(", ", Scenarios.Select(make => make().Name))}");
+            return Usage;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Whole-game frames, headless: {frames} frames of 1/60 s after {warmUp} warm-up frames; {RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} CPUs"));
+        if (IsUnoptimised(typeof(IFrameScenario).Assembly) || IsUnoptimised(typeof(GameHost).Assembly))
+        {
+            output.WriteLine("warning: a Debug build; run with -c Release for figures worth keeping");
+        }
+
+        foreach (var scenario in chosen)
+        {
+            var stats = Measure(scenario, frames, warmUp, out var warmUpMaxMs, out var progress);
+            Report(output, scenario, stats, warmUpMaxMs, progress);
+        }
+
+        return 0;
+    }
+
+    /// <summary>Runs one scenario and returns its measured frames.</summary>
+    public static FrameStatistics Measure(IFrameScenario scenario, int frames, int warmUp, out double warmUpMaxMs, out string progress)
+    {
+        using var host = new GameHost();
+        scenario.Start(host);
+        long slowest = 0;
+        for (var i = 0; i < warmUp; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            host.Step();
+            slowest = Math.Max(slowest, Stopwatch.GetTimestamp() - t);
+        }
+
+        warmUpMaxMs = slowest * 1000.0 / Stopwatch.Frequency;
+        var stats = new FrameStatistics(frames);
+        var gen0 = GC.CollectionCount(0);
+        var gen1 = GC.CollectionCount(1);
+        var gen2 = GC.CollectionCount(2);
+        for (var i = 0; i < frames; i++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var t = Stopwatch.GetTimestamp();
+            host.Step();
+            var elapsed = Stopwatch.GetTimestamp() - t;
+            stats.Record(i, elapsed, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+
+        stats.Gen0 = GC.CollectionCount(0) - gen0;
+        stats.Gen1 = GC.CollectionCount(1) - gen1;
+        stats.Gen2 = GC.CollectionCount(2) - gen2;
+        progress = scenario.Progress();
+        return stats;
+    }
+
+    private static void Report(TextWriter output, IFrameScenario scenario, FrameStatistics s, double warmUpMaxMs, string progress)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine();
+        output.WriteLine($"{scenario.Name}: {scenario.Description}");
+        output.WriteLine(string.Create(inv,
+            $"  simulation per frame: median {s.MedianMs:0.000} ms, p99 {s.P99Ms:0.000} ms, max {s.MaxMs:0.000} ms (budget p99 <= {P99BudgetMs:0.0} ms: {(s.P99Ms <= P99BudgetMs ? "met" : "MISSED")}); slowest warm-up frame {warmUpMaxMs:0.0} ms"));
+        output.WriteLine(string.Create(inv,
+            $"  managed bytes per frame after warm-up: {s.BytesPerFrame:0.0} ({s.TotalBytes} bytes in {s.AllocatingFrames} of {s.Frames} frames; budget 0: {(s.TotalBytes == 0 ? "met" : "MISSED")})"));
+        output.WriteLine(string.Create(inv, $"  collections during the run: gen0 {s.Gen0}, gen1 {s.Gen1}, gen2 {s.Gen2}"));
+        output.WriteLine($"  slowest frames: {s.Slowest(3)}; most allocating: {s.MostAllocating(3)}");
+        output.WriteLine($"  at the end: {progress}");
+    }
+
+    private static bool IsUnoptimised(Assembly assembly) =>
+        assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled ?? false;
+}
