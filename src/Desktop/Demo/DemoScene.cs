@@ -219,12 +219,15 @@ internal static class DemoScene
         canvas.gameObject.AddComponent<DemoFrameTime>();
     }
 
+    // Flat ground casts no shadow worth its cost in the shadow map.
     private static void AddStatic(string name, Mesh mesh, Material material, Vector3 position)
     {
         var go = new GameObject(name) { isStatic = true };
         go.transform.position = position;
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        r.shadowCastingMode = ShadowCastingMode.Off;
     }
 
     private static void AddBox(Mesh unitBox, Material material, Vector3 position, Vector3 size, Color color, float yaw)

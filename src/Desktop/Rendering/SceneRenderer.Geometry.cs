@@ -27,15 +27,8 @@ internal sealed unsafe partial class SceneRenderer
 
     private void DrawOpaque(ModelCamera cam, Frustum frustum)
     {
-        foreach (var batch in _static.Batches)
-        {
-            if ((cam.cullingMask & (1 << batch.Layer)) == 0 || batch.Gpu is null)
-            {
-                continue;
-            }
-            DrawSingle(_lit, batch.Gpu, batch.Material, Matrix4x4.Identity, true);
-        }
-
+        // Objects before the scenery: what stands on the ground hides ground pixels from the shader,
+        // and the software rasteriser tests depth before shading.
         _transparent.Clear();
         GroupDynamic(cam, frustum, shadowPass: false);
         foreach (var g in _activeGroups)
@@ -51,6 +44,15 @@ internal sealed unsafe partial class SceneRenderer
                     DrawSingle(_lit, g.Gpu, g.Material, g.Worlds[i], g.ReceiveShadows);
                 }
             }
+        }
+
+        foreach (var batch in _static.Batches)
+        {
+            if ((cam.cullingMask & (1 << batch.Layer)) == 0 || batch.Gpu is null)
+            {
+                continue;
+            }
+            DrawSingle(_lit, batch.Gpu, batch.Material, Matrix4x4.Identity, true);
         }
     }
 
