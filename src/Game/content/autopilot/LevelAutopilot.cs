@@ -28,6 +28,7 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
     private int _nextStop;
     private float _wheelbase = 4f;
     private bool _cannonWasOn;
+    private Vector3 _aim;
 
     public AutopilotPhase phase { get; private set; } = AutopilotPhase.Waiting;
 
@@ -222,6 +223,7 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
             case LevelStop.Fire:
                 phase = AutopilotPhase.Spraying;
                 _cannonWasOn = false;
+                _aim = stop.Aim ?? FireAt(stop.Position);
                 break;
             case LevelStop.Pickup:
                 _spot = NearestSpot(stop.Position);
@@ -280,14 +282,12 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
             return;
         }
         _cannonWasOn = true;
-        var stop = _route[_nextStop];
         if (cannon.hoodCam is null)
         {
             return;
         }
         var eye = cannon.hoodCam.transform;
-        var target = stop.Aim ?? FireAt(stop.Position);
-        var to = target - eye.position;
+        var to = _aim - eye.position;
         var yaw = SignedAngle(RoutePolyline.Flat(eye.forward), RoutePolyline.Flat(to)) * 180f / MathF.PI;
         Hold(cannon, yaw > AimTolerance, yaw < -AimTolerance);
         var flat = RoutePolyline.Flat(to).Length();

@@ -57,7 +57,7 @@ public static class LevelBuilder
         {
             _root = new GameObject($"Level {data.Level}");
             _root.SetActive(false);
-            _root.AddComponent<LevelMood>().lighting = data.Lighting;
+            _root.AddComponent<LevelTimeOfDay>().mood = data.Lighting;
             var spawn = Child(_root, "Spawn", spawnAt, spawnHeading).transform;
             var station = Opening(spawn, vehicleModels);
             var missions = Missions();

@@ -1,3 +1,5 @@
+using HoseCrew.Game.Content.World;
+
 namespace HoseCrew.Game.Content.Levels;
 
 /// <summary>One level as its file describes it, checked by <see cref="LevelValidator"/>.</summary>
@@ -21,7 +23,7 @@ public sealed class LevelData
 
     public string Objective { get; init; } = "";
 
-    public LevelLighting Lighting { get; init; }
+    public LevelMood Lighting { get; init; }
 
     public LevelSpawn Spawn { get; init; } = new(null, Vector3.Zero, 0f);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using HoseCrew.Game.Content.World;
 
 namespace HoseCrew.Game.Content.Levels;
 
@@ -58,7 +59,7 @@ internal sealed class LevelFileReader
             TimeLimit = f.Int("timeLimit", 1, 3600) ?? 0,
             Count = f.Int("count", 0, 1000) ?? 0,
             Objective = f.String("objective") ?? "",
-            Lighting = f.Enum<LevelLighting>("lighting", LevelLighting.Day) ?? LevelLighting.Day,
+            Lighting = f.Enum<LevelMood>("lighting", LevelMood.Noon) ?? LevelMood.Noon,
             Spawn = f.Object("spawn", ReadSpawn) ?? new LevelSpawn(null, Vector3.Zero, 0f),
             Checkpoints = f.List("checkpoints", ReadMarker),
             Flags = f.List("flags", g => new LevelFlag(g.Vector("position") ?? default, g.Number("heading", 0f), g.Bool("counts", true), g.OptionalInt("mission", 0, 100))),

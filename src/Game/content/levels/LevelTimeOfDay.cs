@@ -1,0 +1,11 @@
+using HoseCrew.Game.Content.World;
+
+namespace HoseCrew.Game.Content.Levels;
+
+/// <summary>On a level's root: puts the level's time of day on the scene when the level is switched on.</summary>
+public sealed class LevelTimeOfDay : Behaviour
+{
+    public LevelMood mood = LevelMood.Noon;
+
+    protected override void OnEnable() => WorldLighting.Apply(mood, null);
+}
