@@ -252,4 +252,43 @@ public class AnimationTests
         Assert.False(fading.isSceneChanging);
         Assert.True(image.color.a <= 0f);
     }
+
+    [Fact]
+    public void The_fader_s_timed_fade_turns_up_after_a_second_and_down_three_seconds_later()
+    {
+        using var host = new GameHost();
+        var fading = TestObjects.Make<Fading>();
+        Assert.Equal(0.8f, fading.BeginFade(-1));
+        host.RunFor(2);
+        Assert.Equal(0f, fading.alpha);
+        fading.Fade();
+        host.RunFor(0.95);
+        Assert.Equal(-1, fading.fadeDir);
+        host.RunFor(0.1);
+        Assert.Equal(1, fading.fadeDir);
+        host.RunFor(2.9);
+        Assert.Equal(1f, fading.alpha);
+        Assert.Equal(1, fading.fadeDir);
+        host.RunFor(0.1);
+        Assert.Equal(-1, fading.fadeDir);
+    }
+
+    [Fact]
+    public void A_page_reveal_fills_in_half_a_second_and_folds_in_a_tenth()
+    {
+        using var host = new GameHost();
+        var canvas = UIObject.CreateCanvas("Canvas");
+        var image = UIObject.Create<Image>("Page", canvas.transform);
+        image.fillAmount = 0f;
+        image.gameObject.SetActive(false);
+        image.gameObject.AddComponent<pageWrap>();
+        image.gameObject.SetActive(true);
+        host.RunFor(0.25);
+        Assert.InRange(image.fillAmount, 0.1f, 0.9f);
+        host.RunFor(0.3);
+        Assert.Equal(1f, image.fillAmount);
+        image.GetComponent<pageWrap>()!.enabled = false;
+        host.RunFor(0.15);
+        Assert.Equal(0f, image.fillAmount);
+    }
 }
