@@ -4,7 +4,7 @@ using HoseCrew.Bench.Frames;
 namespace HoseCrew.Bench;
 
 /// <summary>
-/// <c>frames [--frames N] [--scenario NAME]</c> runs the whole-game frame benchmark; anything else goes to
+/// <c>frames [--frames N] [--warmup N] [--scenario NAME | --level N]</c> runs the whole-game frame benchmark; anything else goes to
 /// BenchmarkDotNet, e.g. <c>--filter '*Physics*'</c>.
 /// </summary>
 public static class Program

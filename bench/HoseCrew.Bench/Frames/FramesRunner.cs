@@ -9,7 +9,7 @@ namespace HoseCrew.Bench.Frames;
 /// <summary>
 /// The whole-game frame benchmark: each scenario in a fresh headless host at 60 frames a second,
 /// driven by its autopilot; a warm-up, then every frame timed and its allocations counted.
-/// <c>frames [--frames N] [--warmup N] [--scenario NAME]</c>.
+/// <c>frames [--frames N] [--warmup N] [--scenario NAME | --level N]</c>.
 /// </summary>
 public static class FramesRunner
 {
@@ -21,17 +21,23 @@ public static class FramesRunner
     // Budgets of the architecture for the simulation of a level.
     private const double P99BudgetMs = 1.0;
 
-    /// <summary>The levels measured, in order. The real levels, the heaviest of each band, go here.</summary>
-    public static IReadOnlyList<Func<IFrameScenario>> Scenarios { get; } =
-    [
-        () => new CheckpointRunScenario(),
-    ];
+    /// <summary>
+    /// The levels measured, in order: the heaviest shipped level of each band in the real gameplay
+    /// scene, then the stand-in checkpoint run built from the level components alone.
+    /// </summary>
+    public static IReadOnlyList<IFrameScenario> Scenarios()
+    {
+        var all = new List<IFrameScenario>(LevelBands.Heaviest());
+        all.Add(new CheckpointRunScenario());
+        return all;
+    }
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var frames = DefaultFrames;
         var warmUp = DefaultWarmUp;
         string? only = null;
+        int? level = null;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -58,20 +64,27 @@ public static class FramesRunner
 
                     i++;
                     break;
+                case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number is >= 1 and <= 30:
+                    level = number;
+                    i++;
+                    break;
+                case "--level":
+                    errors.WriteLine($"frames: --level: '{value}' is not a level number from 1 to 30");
+                    return Usage;
                 case "--scenario" when value is not null:
                     only = value;
                     i++;
                     break;
                 default:
-                    errors.WriteLine($"frames: unexpected '{args[i]}'. Usage: frames [--frames N] [--warmup N] [--scenario NAME]");
+                    errors.WriteLine($"frames: unexpected '{args[i]}'. Usage: frames [--frames N] [--warmup N] [--scenario NAME | --level N]");
                     return Usage;
             }
         }
 
-        var chosen = Scenarios.Select(make => make()).Where(s => only is null || s.Name == only).ToList();
+        var chosen = level is { } picked ? [LevelBands.Numbered(picked)] : Scenarios().Where(s => only is null || s.Name == only).ToList();
         if (chosen.Count == 0)
         {
-            errors.WriteLine($"frames: no scenario named '{only}'; there are: {string.Join(", ", Scenarios.Select(make => make().Name))}");
+            errors.WriteLine($"frames: no scenario named '{only}'; there are: {string.Join(", ", Scenarios().Select(s => s.Name))}");
             return Usage;
         }
 
@@ -82,13 +95,23 @@ public static class FramesRunner
             output.WriteLine("warning: a Debug build; run with -c Release for figures worth keeping");
         }
 
+        var failed = 0;
         foreach (var scenario in chosen)
         {
-            var stats = Measure(scenario, frames, warmUp, out var warmUpMaxMs, out var progress);
-            Report(output, scenario, stats, warmUpMaxMs, progress);
+            try
+            {
+                var stats = Measure(scenario, frames, warmUp, out var warmUpMaxMs, out var progress);
+                Report(output, scenario, stats, warmUpMaxMs, progress);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or TimeoutException)
+            {
+                // One broken level must not hide the figures of the others.
+                errors.WriteLine($"{scenario.Name}: could not be measured: {ex.Message}");
+                failed++;
+            }
         }
 
-        return 0;
+        return failed == 0 ? 0 : 1;
     }
 
     /// <summary>Runs one scenario and returns its measured frames.</summary>
