@@ -33,6 +33,12 @@ public class CityAnchorTests : IDisposable
             // From high above, so a building or a roof over the point would be hit first.
             Assert.True(Below(t.position, 80f) == WorldLayers.RoadTag, $"{name} at {t.position}: below it is {Below(t.position, 80f) ?? "nothing"}");
         }
+        foreach (var (name, t) in city.Anchors.Where(a => a.Key.StartsWith("Spawn", StringComparison.Ordinal)))
+        {
+            // Facing along the street: a truck starting there has open road ahead, not a kerb and a wall.
+            var clear = !Physics.Raycast(t.position + new Vector3(0f, 1f, 0f), t.forward, out var hit, 25f);
+            Assert.True(clear, $"{name} faces {hit.collider?.gameObject.name} {hit.distance:F1} m ahead");
+        }
     }
 
     [Fact]

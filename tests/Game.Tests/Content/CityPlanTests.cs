@@ -85,6 +85,12 @@ public class CityPlanTests : IDisposable
             Assert.Equal(plan.FireSites.Count, plan.FireSites.Distinct().Count());
             Assert.Single(plan.Lots, l => l.Use == LotUse.Station);
             Assert.Single(plan.Lots, l => l.Use == LotUse.StuntPark);
+            foreach (var (at, forward) in plan.Spawns)
+            {
+                var (x, z) = CityPlan.TileAt(at);
+                var along = forward.X != 0f ? RoadLinks.East | RoadLinks.West : RoadLinks.North | RoadLinks.South;
+                Assert.True(plan.KindOf(x, z) == TileKind.Straight && plan.LinksOf(x, z) == along, $"seed {seed}: the spawn at {x},{z} does not face along a straight street");
+            }
             // Every stop is on a road tile.
             foreach (var i in plan.FireSites)
             {

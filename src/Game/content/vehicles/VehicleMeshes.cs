@@ -88,7 +88,9 @@ public static class VehicleMeshes
         var axle = l * 0.5f - 0.75f;
         foreach (var (x, z) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
         {
-            b.Add(Wheel, Matrix4x4.CreateScale(0.22f, r, r) * Matrix4x4.CreateTranslation(x * (w * 0.5f - 0.08f), r, z * axle));
+            // Cars are drawn by the dozen: a plainer wheel than the trucks' keeps the city's triangle count down.
+            b.Cylinder(new Vector3(0f, -0.11f, 0f), r, 0.22f, 6, Tyre,
+                Matrix4x4.CreateRotationZ(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(x * (w * 0.5f - 0.08f), r, z * axle));
         }
         var mesh = b.ToMesh($"Car {style}");
         _cars[(style, paint)] = mesh;

@@ -60,8 +60,8 @@ public sealed partial class CityBuilder
             foreach (var x in new[] { -lot.Size.X * 0.5f + 2f, lot.Size.X * 0.5f - 2f })
             {
                 var tyre = c + new Vector3(x, 0f, z);
-                _ground.Cylinder(tyre, 0.6f, 0.5f, 8, new Color(0.15f, 0.15f, 0.16f));
-                _ground.Cylinder(tyre + new Vector3(0f, 0.5f, 0f), 0.6f, 0.5f, 8, ((int)(z / 2.2f) % 2 == 0) ? WorldPalette.Frame : WorldPalette.FuelRed);
+                _ground.Cylinder(tyre, 0.6f, 0.5f, 6, new Color(0.15f, 0.15f, 0.16f));
+                _ground.Cylinder(tyre + new Vector3(0f, 0.5f, 0f), 0.6f, 0.5f, 6, ((int)(z / 2.2f) % 2 == 0) ? WorldPalette.Frame : WorldPalette.FuelRed);
             }
         }
         BoxCollider(c + new Vector3(-lot.Size.X * 0.5f + 2f, 0.5f, 0f), new Vector3(1.2f, 1f, lot.Size.Y - 6f), "TyreWall");

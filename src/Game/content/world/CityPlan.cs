@@ -371,22 +371,27 @@ public sealed class CityPlan
 
     private void PlanSpawns()
     {
-        // The street in front of the station, then one mid-street on each side of town, lane centres.
+        // The street in front of the station, then four more on streets round the middle of town, in the
+        // right-hand lane and facing along the street.
         var station = Station;
         var front = TileCenter((station.MinX + station.MaxX) / 2, station.MaxZ + 1);
         _spawns.Add((front + new Vector3(0f, 0f, -LaneOffset), Vector3.UnitX));
-        foreach (var (x, z, f) in new[] { (2, 8, Vector3.UnitZ), (14, 8, -Vector3.UnitZ), (8, 2, Vector3.UnitX), (8, 14, -Vector3.UnitX) })
+        foreach (var (x, z, f) in new[] { (4, 6, Vector3.UnitZ), (12, 10, -Vector3.UnitZ), (6, 8, Vector3.UnitX), (10, 12, -Vector3.UnitX) })
         {
+            // The nearest straight tile on this line that runs the way the spawn faces (a stretch may have gone).
             var (tx, tz) = (x, z);
-            // Slide along the line to a straight tile if this one was taken out or is a junction.
-            for (var s = 0; s < Size && KindOf(tx, tz) != TileKind.Straight; s++)
+            for (var step = 1; step < Size && !RunsAlong(tx, tz, f); step++)
             {
-                if (f.X != 0f) tx = (tx + 1) % Size; else tz = (tz + 1) % Size;
+                var k = (step % 2 == 1 ? 1 : -1) * ((step + 1) / 2);
+                (tx, tz) = f.X != 0f ? (x + k, z) : (x, z + k);
             }
             var right = new Vector3(f.Z, 0f, -f.X);
             _spawns.Add((TileCenter(tx, tz) + right * LaneOffset, f));
         }
     }
+
+    private bool RunsAlong(int x, int z, Vector3 f) =>
+        KindOf(x, z) == TileKind.Straight && (LinksOf(x, z) & (f.X != 0f ? RoadLinks.East : RoadLinks.North)) != 0;
 
     private WaypointGraph BuildGraph()
     {
