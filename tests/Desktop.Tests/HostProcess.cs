@@ -7,13 +7,15 @@ internal static class HostProcess
 {
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "hosecrew.dll");
 
-    public static (int Code, string Out, string Error) Run(bool virtualScreen, params string[] args)
+    public static (int Code, string Out, string Error) Run(bool virtualScreen, params string[] args) => Run(virtualScreen, "MEDIUM", args);
+
+    public static (int Code, string Out, string Error) Run(bool virtualScreen, string quality, params string[] args)
     {
         // Two xvfb-runs starting at once on one machine can race for the same display number; the loser's
         // window cannot open. That is the machine's trouble, not the game's: try again.
         for (var attempt = 1; ; attempt++)
         {
-            var result = RunOnce(virtualScreen, args);
+            var result = RunOnce(virtualScreen, quality, args);
             if (!virtualScreen || attempt == 3 || !(result.Out + result.Error).Contains("Failed to initialize GLFW", StringComparison.Ordinal))
             {
                 return result;
@@ -21,7 +23,7 @@ internal static class HostProcess
         }
     }
 
-    private static (int Code, string Out, string Error) RunOnce(bool virtualScreen, string[] args)
+    private static (int Code, string Out, string Error) RunOnce(bool virtualScreen, string quality, string[] args)
     {
         var start = new ProcessStartInfo(virtualScreen ? "xvfb-run" : "dotnet")
         {
@@ -43,7 +45,7 @@ internal static class HostProcess
         }
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["HOSECREW_QUALITY"] = "MEDIUM";
+        start.Environment["HOSECREW_QUALITY"] = quality;
         // The host's checks draw the demo scene, whose picture they know; the game's scenes start otherwise.
         start.Environment["HOSECREW_SCENE"] = "Demo";
         using var p = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");

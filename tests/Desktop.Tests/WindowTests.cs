@@ -138,10 +138,18 @@ public class NoWindowTests
     [Fact]
     public void Without_a_display_the_game_says_so_and_ends_with_code_1()
     {
-        var (code, _, error) = HostProcess.Run(false, "--frames", "5");
-        Assert.Equal(1, code);
-        Assert.Contains("no display", error);
-        Assert.DoesNotContain("Unhandled exception", error);
+        var data = Directory.CreateTempSubdirectory("hosecrew-nodisplay-");
+        try
+        {
+            var (code, _, error) = HostProcess.Run(false, "--frames", "5", "--data-dir", data.FullName);
+            Assert.Equal(1, code);
+            Assert.Contains("no display", error);
+            Assert.DoesNotContain("Unhandled exception", error);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
     }
 
     [Fact]

@@ -1,0 +1,43 @@
+namespace HoseCrew.Desktop.Tests;
+
+public class QualityTests
+{
+    private static Png Shot(string quality, string folder)
+    {
+        var path = Path.Combine(folder, quality + ".png");
+        var (code, _, error) = HostProcess.Run(true, quality, "--frames", "30", "--fixed-step", "--screenshot", path, "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(code == 0, $"hosecrew at {quality} ended with {code}: {error}");
+        return Png.Read(path);
+    }
+
+    // Grass in the sun's shadow: clearly green, but dark.
+    private static int ShadowedGrass(Png shot)
+    {
+        var n = 0;
+        for (var y = shot.Height / 2; y < shot.Height; y += 2)
+        {
+            for (var x = 0; x < shot.Width; x += 2)
+            {
+                var (r, g, b) = shot[x, y];
+                n += g is > 70 and < 130 && g > r + 25 && g > b + 25 ? 1 : 0;
+            }
+        }
+        return n;
+    }
+
+    [Fact]
+    public void High_quality_draws_the_suns_shadows_and_low_quality_does_not()
+    {
+        var folder = Directory.CreateTempSubdirectory("hosecrew-quality-").FullName;
+        try
+        {
+            var low = ShadowedGrass(Shot("LOW", folder));
+            var high = ShadowedGrass(Shot("HIGH", folder));
+            Assert.True(high > 500 && high > 3 * low, $"shadowed grass: {low} pixels at LOW, {high} at HIGH");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
