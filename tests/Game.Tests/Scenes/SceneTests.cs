@@ -75,8 +75,10 @@ public sealed class SceneTests
             Assert.Equal(i == car, scene.Vehicles[i].activeSelf);
         }
         Assert.True(scene.LevelRoots[level].activeSelf);
-        // At the spawn point (a physics step may have settled it a little since).
-        Assert.True(Vector3.Distance(controller.Levels[level].SpawnPosition!.position, controller.SelectedCar!.transform.position) < 0.05f);
+        // At the spawn point, as seen from above (its wheels may have lifted it a little since).
+        var spawn = controller.Levels[level].SpawnPosition!.position;
+        var at = controller.SelectedCar!.transform.position;
+        Assert.True(new Vector2(spawn.X - at.X, spawn.Z - at.Z).Length() < 0.05f, $"the truck is at {at}, the spawn at {spawn}");
         Assert.Same(controller.SelectedCar.transform, EngineObject.FindObjectOfType<CameraFollower>()!.target);
         Assert.Same(controller.SelectedCar.transform, scene.Minimap.player);
         var count = controller.Levels[level].TotalCheckpoints.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -40,6 +40,7 @@ public sealed partial class GameplayScene
         follower.distance = ChaseViews[0].Distance;
         follower.height = ChaseViews[0].Height;
         follower.lookHeight = 2f;
+        follower.obstacleMask = ChaseObstacles;
         MainCamera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         MainCamera.transform.SetParent(rig.transform, false);
         var camera = MainCamera.AddComponent<Camera>();
@@ -159,6 +160,10 @@ public sealed partial class GameplayScene
             image.color = b == DrivingControls.gas ? new Color(0.2f, 0.62f, 0.3f, 0.85f) : b == DrivingControls.brake ? new Color(0.84f, 0.2f, 0.14f, 0.85f) : new Color(0.2f, 0.24f, 0.32f, 0.8f);
         }
         DrivingControls.gameObject.AddComponent<DrivingGate>();
+        foreach (var v in Vehicles)
+        {
+            v.GetComponent<monsterRotation>()!.Gas = DrivingControls.gas;
+        }
         DrivingControls.gameObject.SetActive(false);
         Controller.VehicleControlsCanvas = DrivingControls.gameObject;
     }

@@ -1,0 +1,170 @@
+using HoseCrew.Game.Content.Levels;
+
+namespace HoseCrew.Game.Content.Scenes;
+
+/// <summary>
+/// What a level's content needs for the eye beyond what its data makes: its road out of the station,
+/// flames and smoke at the fire sites, the intro camera and the station shot, the firefighter figure.
+/// Each level's road hangs under its own root, so only the level in play shows its way.
+/// </summary>
+internal sealed class LevelDressing
+{
+    public const float RoadWidth = 11f;
+
+    private readonly Material _road = new("LevelRoad");
+    private readonly Material _figure = new("Firefighter");
+    private readonly Mesh _firefighter = FirefighterMesh();
+    private readonly Mesh _arch = ArchMesh();
+    private readonly Material _archMaterial = new("Arch");
+
+    public void Dress(BuiltLevel level)
+    {
+        var route = new List<Vector3> { level.Spawn.position };
+        route.AddRange(level.Route.Select(w => w.Position));
+        Road(level.Root.transform, route);
+        Opening(level.Root.transform, level.Station.transform.parent!);
+        foreach (var ps in level.Root.GetComponentsInChildren<ParticleSystem>(true))
+        {
+            if (ps.gameObject.name == "Flames")
+            {
+                Flames(ps);
+                Smoke(ps.transform);
+            }
+        }
+    }
+
+    /// <summary>The intro camera over the station's forecourt, and the station shot on a camera that leaves with the doors.</summary>
+    public void Opening(Transform root, Transform set)
+    {
+        var intro = root.Find("Intro")!.gameObject;
+        intro.transform.position = new Vector3(16f, 8f, GameplayScene.StationFront + 24f);
+        intro.transform.LookAt(new Vector3(0f, 2.5f, GameplayScene.StationFront));
+        intro.AddComponent<Camera>().depth = 1f;
+
+        // The station hides its last child when it hands the truck over: the shot goes with it.
+        var doors = set.GetChild(set.childCount - 1);
+        var shot = set.Find("StationCamera")!;
+        shot.SetParent(doors, false);
+        shot.gameObject.AddComponent<Camera>().depth = 2f;
+        var animator = shot.GetComponent<Animator>()!;
+        animator.AddState("Shot", StationShot());
+        animator.defaultState = "Shot";
+
+        var man = set.Find("Firefighter")!;
+        man.position = new Vector3(3.2f, 0f, GameplayScene.StationFront + 3f);
+        man.rotation = Rotation.Euler(0f, -140f, 0f);
+        man.gameObject.AddComponent<MeshFilter>().sharedMesh = _firefighter;
+        man.gameObject.AddComponent<MeshRenderer>().sharedMaterial = _figure;
+    }
+
+    /// <summary>An asphalt ribbon with a dashed centre line along the points, and a disc at each bend.</summary>
+    public void Road(Transform root, IReadOnlyList<Vector3> points)
+    {
+        var m = new MeshBuilder();
+        var asphalt = new Color(0.26f, 0.26f, 0.29f, 1f);
+        for (var i = 1; i < points.Count; i++)
+        {
+            var a = points[i - 1] with { Y = 0f };
+            var b = points[i] with { Y = 0f };
+            var d = b - a;
+            var length = d.Length();
+            if (length < 0.1f)
+            {
+                continue;
+            }
+            var yaw = MathF.Atan2(d.X, d.Z);
+            var place = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation((a + b) * 0.5f);
+            m.Box(new Vector3(0f, 0.03f, 0f), new Vector3(RoadWidth, 0.02f, length), asphalt, place);
+            for (var z = -length * 0.5f + 2f; z < length * 0.5f - 2f; z += 8f)
+            {
+                m.Box(new Vector3(0f, 0.05f, z + 1.5f), new Vector3(0.22f, 0.02f, 3f), SceneProps.Line, place);
+            }
+            m.Cylinder(b + new Vector3(0f, 0.02f, 0f), RoadWidth * 0.5f, 0.02f, 14, asphalt);
+        }
+        var go = new GameObject("Road");
+        go.transform.SetParent(root, false);
+        go.AddComponent<MeshFilter>().sharedMesh = m.ToMesh("LevelRoad");
+        go.AddComponent<MeshRenderer>().sharedMaterial = _road;
+    }
+
+    /// <summary>Orange posts and a yellow banner over a stand-in checkpoint.</summary>
+    public void Arch(Transform gate)
+    {
+        var go = new GameObject("Arch");
+        go.transform.SetParent(gate, false);
+        go.AddComponent<MeshFilter>().sharedMesh = _arch;
+        go.AddComponent<MeshRenderer>().sharedMaterial = _archMaterial;
+    }
+
+    /// <summary>From inside the bay past the truck's cab, out through the doors to look back at the station.</summary>
+    private static AnimationClip StationShot()
+    {
+        var front = GameplayScene.StationFront;
+        var clip = new AnimationClip("StationShot");
+        clip.Curve("", AnimatedProperty.LocalPosition)
+            .Key(0f, new Vector3(-2.8f, 2.4f, front - 11f))
+            .Key(4f, new Vector3(-3.4f, 2.8f, front + 5f))
+            .Key(8f, new Vector3(6f, 4f, front + 16f));
+        clip.Curve("", AnimatedProperty.LocalEulerAngles)
+            .Key(0f, new Vector3(10f, 15f, 0f))
+            .Key(4f, new Vector3(10f, 160f, 0f))
+            .Key(8f, new Vector3(12f, 205f, 0f));
+        return clip;
+    }
+
+    private static void Flames(ParticleSystem ps)
+    {
+        ps.shape = ParticleShape.Box;
+        ps.shapeBox = new Vector3(4f, 1.5f, 4f);
+        ps.emissionRate = 50f;
+        ps.maxParticles = 90;
+        ps.startLifetime = new ParticleRange(0.6f, 1.2f);
+        ps.startSpeed = new ParticleRange(1.5f, 3.5f);
+        ps.startSize = new ParticleRange(1.6f, 2.8f);
+        ps.sizeOverLifetimeEnd = 0.35f;
+        ps.startColor = new Color(1f, 0.55f, 0.12f, 0.95f);
+        ps.startColor2 = new Color(1f, 0.85f, 0.3f, 0.9f);
+        ps.colorOverLifetimeEnd = new Color(0.9f, 0.25f, 0.05f, 0f);
+        ps.additive = true;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+    }
+
+    private static void Smoke(Transform flames)
+    {
+        var go = new GameObject("Smoke");
+        go.transform.SetParent(flames, false);
+        go.transform.localPosition = new Vector3(0f, 2.5f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.shape = ParticleShape.Box;
+        ps.shapeBox = new Vector3(3f, 0.5f, 3f);
+        ps.emissionRate = 10f;
+        ps.maxParticles = 50;
+        ps.startLifetime = new ParticleRange(3.5f, 5f);
+        ps.startSpeed = new ParticleRange(2f, 3.2f);
+        ps.startSize = new ParticleRange(2.2f, 3.2f);
+        ps.sizeOverLifetimeEnd = 3.2f;
+        ps.startColor = new Color(0.24f, 0.22f, 0.22f, 0.7f);
+        ps.startColor2 = new Color(0.4f, 0.38f, 0.36f, 0.6f);
+        ps.colorOverLifetimeEnd = new Color(0.7f, 0.7f, 0.72f, 0f);
+        ps.drag = 0.15f;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+    }
+
+    private static Mesh ArchMesh()
+    {
+        var orange = new Color(1f, 0.55f, 0.08f, 1f);
+        var half = RoadWidth * 0.5f + 0.6f;
+        return new MeshBuilder()
+            .Box(new Vector3(-half, 2.6f, 0f), new Vector3(0.5f, 5.2f, 0.5f), orange)
+            .Box(new Vector3(half, 2.6f, 0f), new Vector3(0.5f, 5.2f, 0.5f), orange)
+            .Box(new Vector3(0f, 5.2f, 0f), new Vector3(2f * half + 0.5f, 0.9f, 0.4f), new Color(1f, 0.85f, 0.1f, 1f))
+            .ToMesh("Arch");
+    }
+
+    private static Mesh FirefighterMesh() => new MeshBuilder()
+        .Box(new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 0.3f), new Color(0.15f, 0.15f, 0.18f, 1f))
+        .Box(new Vector3(0f, 1.25f, 0f), new Vector3(0.6f, 0.7f, 0.35f), new Color(0.95f, 0.75f, 0.15f, 1f))
+        .Sphere(new Vector3(0f, 1.8f, 0f), 0.2f, 8, 6, new Color(0.9f, 0.72f, 0.6f, 1f))
+        .Cylinder(new Vector3(0f, 1.9f, 0f), 0.28f, 0.15f, 10, new Color(0.85f, 0.12f, 0.1f, 1f))
+        .ToMesh("Firefighter");
+}

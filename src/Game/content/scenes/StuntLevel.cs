@@ -1,0 +1,22 @@
+namespace HoseCrew.Game.Content.Scenes;
+
+/// <summary>
+/// On a stunt level's root: once the level controller has chosen the vehicle, switches on that
+/// vehicle's stunt component (every vehicle carries one, off), so only stunt levels spin and boost.
+/// </summary>
+public sealed class StuntLevel : Behaviour
+{
+    protected override void Update()
+    {
+        var car = gameplayController.instance?.SelectedCar;
+        if (car is null)
+        {
+            return;
+        }
+        if (car.GetComponent<monsterRotation>() is { } stunt)
+        {
+            stunt.enabled = true;
+        }
+        enabled = false;
+    }
+}
