@@ -7,9 +7,9 @@ internal static class HostProcess
 {
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "hosecrew.dll");
 
-    public static (int Code, string Out, string Error) Run(bool virtualScreen, params string[] args) => Run(virtualScreen, "MEDIUM", args);
+    public static (int Code, string Out, string Error) Run(bool virtualScreen, params string[] args) => RunAt(virtualScreen, "MEDIUM", args);
 
-    public static (int Code, string Out, string Error) Run(bool virtualScreen, string quality, params string[] args)
+    public static (int Code, string Out, string Error) RunAt(bool virtualScreen, string quality, params string[] args)
     {
         // Two xvfb-runs starting at once on one machine can race for the same display number; the loser's
         // window cannot open. That is the machine's trouble, not the game's: try again.

@@ -5,7 +5,7 @@ public class QualityTests
     private static Png Shot(string quality, string folder)
     {
         var path = Path.Combine(folder, quality + ".png");
-        var (code, _, error) = HostProcess.Run(true, quality, "--frames", "30", "--fixed-step", "--screenshot", path, "--data-dir", Path.Combine(folder, "data"));
+        var (code, _, error) = HostProcess.RunAt(true, quality, "--frames", "30", "--fixed-step", "--screenshot", path, "--data-dir", Path.Combine(folder, "data"));
         Assert.True(code == 0, $"hosecrew at {quality} ended with {code}: {error}");
         return Png.Read(path);
     }
