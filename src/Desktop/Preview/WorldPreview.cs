@@ -11,14 +11,14 @@ namespace HoseCrew.Desktop.Preview;
 /// <summary>
 /// `--preview VIEW[:MOOD]`: the city with its vehicles, to look at the art. Views: city (from above), station
 /// (the bays with the four trucks), garage (the trucks and the buggy side by side), street (a truck spraying
-/// a fire), cones (the cone course), stunt (the stunt park); moods: morning, noon, evening, night.
+/// a fire), cones (the cone course), stunt (the stunt park), cannon (through the nozzle camera); moods: morning, noon, evening, night.
 /// </summary>
 internal static class WorldPreview
 {
     public const string Name = "Preview";
     public const int BuildIndex = 101;
 
-    public static readonly string[] Views = ["city", "station", "garage", "street", "cones", "stunt"];
+    public static readonly string[] Views = ["city", "station", "garage", "street", "cones", "stunt", "cannon"];
 
     /// <summary>Null when the value names a view (and a mood); else what is wrong with it.</summary>
     public static string? Check(string value)
@@ -81,6 +81,11 @@ internal static class WorldPreview
             case "street":
                 var back = site.Stop.position - site.Stop.forward * 16f + Vector3.UnitY * 5f + (site.Aim.position - site.Stop.position) * -0.35f;
                 Look(camera, back, Vector3.Lerp(site.Stop.position, site.Aim.position, 0.6f));
+                break;
+            case "cannon":
+                camera.gameObject.SetActive(false);
+                sprayer.NozzleCamera.tag = Camera.MainCameraTag;
+                sprayer.NozzleCamera.SetActive(true);
                 break;
             case "cones":
                 var start = city.Anchor("ConeCourseStart");
