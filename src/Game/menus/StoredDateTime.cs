@@ -29,12 +29,12 @@ public static class StoredDateTime
         }
         if (logUnreadable)
         {
-            Log.Warning($"Stored date-time '{key}' = \"{text}\" cannot be read in culture '{WallClock.Culture.Name}'; taken as the current time");
+            Log.Warning($"Stored date-time '{key}' = \"{text}\" cannot be read in culture '{CultureName}'; taken as the current time");
         }
         return false;
     }
 
-    public static bool IsUnreadable(string key) => PlayerPrefs.HasKey(key) && !TryParse(PlayerPrefs.GetString(key), out _);
+    private static string CultureName => WallClock.Culture.Name.Length == 0 ? "invariant" : WallClock.Culture.Name;
 
     private static bool TryParse(string text, out DateTime local)
     {
