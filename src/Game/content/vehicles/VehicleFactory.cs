@@ -16,9 +16,6 @@ public static class VehicleFactory
 
     private const float SuspensionTravel = 0.3f;
 
-    // Wheels are many copies of one mesh; see CityMaterials.ForRepeatedProp for why they do not share yet.
-    private static Material WheelMaterial() => CityMaterials.UnshareRepeats ? new Material(VehicleMaterial) : VehicleMaterial;
-
     public static TruckRig BuildTruck(int index, string? name = null)
     {
         var spec = TruckCatalogue.Trucks[Math.Clamp(index, 0, TruckCatalogue.Trucks.Count - 1)];
@@ -44,7 +41,7 @@ public static class VehicleFactory
             foreach (var side in new[] { -1f, 1f })
             {
                 var wheel = v.AddWheel(new Vector3(side * track * 0.5f, attach, axles[a]), front, !front, !front, r, SuspensionTravel);
-                wheel.visual = Visual(root.transform, $"Wheel{a}{(side < 0 ? "L" : "R")}", VehicleMeshes.Wheel, WheelMaterial(),
+                wheel.visual = Visual(root.transform, $"Wheel{a}{(side < 0 ? "L" : "R")}", VehicleMeshes.Wheel, VehicleMaterial,
                     new Vector3(0.4f, r, r)).transform;
             }
         }
@@ -156,7 +153,7 @@ public static class VehicleFactory
         var i = 0;
         foreach (var wheel in v.wheels)
         {
-            wheel.visual = Visual(root.transform, "Wheel" + i++, VehicleMeshes.Wheel, WheelMaterial(), new Vector3(0.7f, r, r)).transform;
+            wheel.visual = Visual(root.transform, "Wheel" + i++, VehicleMeshes.Wheel, VehicleMaterial, new Vector3(0.7f, r, r)).transform;
         }
         var rider = Visual(root.transform, "Rider", VehicleMeshes.Rider, VehicleMaterial);
         rider.transform.localPosition = new Vector3(0f, 1.9f, 0.2f);

@@ -39,7 +39,7 @@ public sealed partial class CityBuilder
         go.transform.SetParent(parent, false);
         go.transform.position = at;
         go.AddComponent<MeshFilter>().sharedMesh = PropMeshes.Cone;
-        go.AddComponent<MeshRenderer>().sharedMaterial = _materials.ForRepeatedProp();
+        go.AddComponent<MeshRenderer>().sharedMaterial = _materials.Props;
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.36f, 0f);
         box.size = new Vector3(0.5f, 0.72f, 0.5f);
@@ -147,7 +147,7 @@ public sealed partial class CityBuilder
             go.transform.SetParent(parent, false);
             go.transform.position = start + new Vector3(0f, height - (MathF.Abs(i - (count - 1) * 0.5f) * 0.4f), i * spacing);
             go.AddComponent<MeshFilter>().sharedMesh = PropMeshes.Coin;
-            go.AddComponent<MeshRenderer>().sharedMaterial = _materials.ForRepeatedProp();
+            go.AddComponent<MeshRenderer>().sharedMaterial = _materials.Props;
             var sphere = go.AddComponent<SphereCollider>();
             sphere.radius = 0.9f;
             sphere.isTrigger = true;

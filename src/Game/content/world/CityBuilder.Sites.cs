@@ -118,7 +118,7 @@ public sealed partial class CityBuilder
             _ground.Cylinder(post, 0.06f, 2.6f, 4, WorldPalette.Metal);
             _ground.Box(post + new Vector3(0f, 2.6f, 0f), new Vector3(0.7f, 0.7f, 0.7f) with { X = forward.X != 0f ? 0.08f : 0.7f, Z = forward.Z != 0f ? 0.08f : 0.7f }, new Color(0.2f, 0.4f, 0.8f));
 
-            var passenger = VehicleFactory.BuildPassenger("Passenger", n, _materials.ForRepeatedProp());
+            var passenger = VehicleFactory.BuildPassenger("Passenger", n, _materials.Props);
             passenger.transform.SetParent(root.transform, false);
             passenger.transform.position = Raised(at + right * 3.4f);
             passenger.transform.rotation = Rotation.LookRotation(-right);

@@ -15,18 +15,8 @@ public sealed class CityMaterials
 
     public Material LampGlow { get; } = new("LampGlow");
 
-    /// <summary>Moving or collectable props (cones, coins, fuel, figures).</summary>
+    /// <summary>Moving or collectable props (cones, coins, fuel, figures): one material, so repeats draw instanced.</summary>
     public Material Props { get; } = new("Props");
-
-    /// <summary>
-    /// The material for one more repeated prop. The desktop host's instanced pass shows only the shadows of
-    /// repeats at present, so each prop gets its own copy and is drawn singly; return <see cref="Props"/>
-    /// here once instancing draws them, and they go back to one draw call a kind.
-    /// </summary>
-    public Material ForRepeatedProp() => UnshareRepeats ? new Material(Props) : Props;
-
-    /// <summary>See <see cref="ForRepeatedProp"/>.</summary>
-    public static bool UnshareRepeats { get; set; } = true;
 
     public CityMaterials()
     {
