@@ -81,11 +81,21 @@ public static class FramesRunner
             }
         }
 
-        var chosen = level is { } picked ? [LevelBands.Numbered(picked)] : Scenarios().Where(s => only is null || s.Name == only).ToList();
-        if (chosen.Count == 0)
+        List<IFrameScenario> chosen;
+        try
         {
-            errors.WriteLine($"frames: no scenario named '{only}'; there are: {string.Join(", ", Scenarios().Select(s => s.Name))}");
-            return Usage;
+            var all = level is { } picked ? [LevelBands.Numbered(picked)] : Scenarios();
+            chosen = all.Where(s => only is null || s.Name == only).ToList();
+            if (chosen.Count == 0)
+            {
+                errors.WriteLine($"frames: no scenario named '{only}'; there are: {string.Join(", ", all.Select(s => s.Name))}");
+                return Usage;
+            }
+        }
+        catch (Exception ex) when (ex is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            errors.WriteLine($"frames: the levels cannot be measured: {ex.Message}");
+            return 1;
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
