@@ -26,8 +26,12 @@ public static class LevelBuilder
     private static readonly Color Blue = new(0.2f, 0.5f, 1f, 1f);
     private static readonly Color Grey = new(0.55f, 0.55f, 0.58f, 1f);
 
-    /// <summary>Builds the level, or says why it cannot be (a spawn anchor the world lacks).</summary>
-    public static BuiltLevel? Build(LevelData data, LevelAnchors anchors, int vehicleModels, out LevelError? error)
+    /// <summary>
+    /// Builds the level under parent (world placement kept), or says why it cannot be (a spawn anchor the
+    /// world lacks). With vehicleModels of 0 or less no opening is made: the scene puts its own intro and
+    /// station set under the root.
+    /// </summary>
+    public static BuiltLevel? Build(LevelData data, LevelAnchors anchors, int vehicleModels, out LevelError? error, Transform? parent = null)
     {
         error = null;
         var spawnPosition = data.Spawn.Position;
@@ -42,7 +46,7 @@ public static class LevelBuilder
             spawnPosition = p + data.Spawn.Position;
             spawnHeading = h + data.Spawn.Heading;
         }
-        return new Builder(data).Build(spawnPosition, spawnHeading, vehicleModels);
+        return new Builder(data).Build(spawnPosition, spawnHeading, vehicleModels, parent);
     }
 
     private sealed class Builder(LevelData data)
@@ -53,13 +57,14 @@ public static class LevelBuilder
         private readonly List<ParkingManager> _parking = [];
         private readonly List<RaceRival> _rivals = [];
 
-        public BuiltLevel Build(Vector3 spawnAt, float spawnHeading, int vehicleModels)
+        public BuiltLevel Build(Vector3 spawnAt, float spawnHeading, int vehicleModels, Transform? parent)
         {
             _root = new GameObject($"Level {data.Level}");
+            _root.transform.SetParent(parent, true);
             _root.SetActive(false);
             _root.AddComponent<LevelTimeOfDay>().mood = data.Lighting;
             var spawn = Child(_root, "Spawn", spawnAt, spawnHeading).transform;
-            var station = Opening(spawn, vehicleModels);
+            var station = vehicleModels > 0 ? Opening(spawn, vehicleModels) : null;
             var missions = Missions();
             Checkpoints();
             Flags();
