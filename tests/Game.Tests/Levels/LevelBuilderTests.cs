@@ -27,12 +27,11 @@ public sealed class LevelBuilderTests
         var data = LevelLoader.Shipped[12]!;
         var world = new GameObject("World").transform;
 
-        var built = LevelBuilder.Build(data, LevelAnchors.FlatGround(), 0, out _, world)!;
+        var built = LevelBuilder.Build(data, LevelAnchors.FlatGround(), 4, out _, world)!;
 
         Assert.Same(world, built.Root.transform.parent);
         Assert.False(built.Root.activeSelf);
-        Assert.Null(built.Station);
-        Assert.Null(built.Root.GetComponentInChildren<FireStationTruck>(true));
+        Assert.Equal(4, built.Station.transform.childCount);
         var chain = built.Missions!;
         Assert.Equal(data.Missions.Count, chain.totalMissions);
         Assert.Equal(["Fire site 0", "Parking spot 0", "Fire site 1"], chain.Missions.Select(m => m.transform.GetChild(m.transform.childCount - 1).name));

@@ -12,8 +12,8 @@ public sealed class BuiltLevel
 
     public required Transform Spawn { get; init; }
 
-    /// <summary>The station that plays the opening (one child per vehicle model); null when the scene brings its own.</summary>
-    public FireStationTruck? Station { get; init; }
+    /// <summary>The station set whose station child plays the opening; one child of it per vehicle model.</summary>
+    public required FireStationTruck Station { get; init; }
 
     /// <summary>The route with the spawn resolved, for the autopilot.</summary>
     public required IReadOnlyList<LevelWaypoint> Route { get; init; }

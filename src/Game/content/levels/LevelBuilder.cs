@@ -28,8 +28,7 @@ public static class LevelBuilder
 
     /// <summary>
     /// Builds the level under parent (world placement kept), or says why it cannot be (a spawn anchor the
-    /// world lacks). With vehicleModels of 0 or less no opening is made: the scene puts its own intro and
-    /// station set under the root.
+    /// world lacks). The station gets one truck slot per vehicle model.
     /// </summary>
     public static BuiltLevel? Build(LevelData data, LevelAnchors anchors, int vehicleModels, out LevelError? error, Transform? parent = null)
     {
@@ -64,7 +63,7 @@ public static class LevelBuilder
             _root.SetActive(false);
             _root.AddComponent<LevelTimeOfDay>().mood = data.Lighting;
             var spawn = Child(_root, "Spawn", spawnAt, spawnHeading).transform;
-            var station = vehicleModels > 0 ? Opening(spawn, vehicleModels) : null;
+            var station = Opening(spawn, vehicleModels);
             var missions = Missions();
             Checkpoints();
             Flags();
