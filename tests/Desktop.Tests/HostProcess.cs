@@ -33,7 +33,9 @@ internal static class HostProcess
         };
         if (virtualScreen)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
+            // A display number of our own, away from the :99 every other xvfb-run starts at (-a moves on if taken).
+            var display = Random.Shared.Next(200, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", display, "-s", "-screen 0 1280x720x24", "dotnet" })
             {
                 start.ArgumentList.Add(a);
             }

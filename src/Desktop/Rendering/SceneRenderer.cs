@@ -188,6 +188,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         _sceneTarget = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
+        // Scaled up with filtering, an edge would otherwise blend in the opposite edge's pixels.
+        Raylib.SetTextureWrap(_sceneTarget.Texture, TextureWrap.Clamp);
     }
 
     private void DrawCamera(ModelCamera cam, RenderTexture2D target, int targetWidth, int targetHeight)

@@ -10,7 +10,7 @@ public static class QualitySettings
     private static readonly ShadowQuality[] _shadows = [ShadowQuality.Disable, ShadowQuality.Disable, ShadowQuality.HardOnly, ShadowQuality.All];
     private static readonly int[] _shadowSizes = [512, 1024, 1024, 2048];
     private static readonly int[] _budgets = [150, 400, 1200, 3000];
-    private static readonly float[] _scales = [0.5f, 0.75f, 1f, 1f];
+    private static readonly float[] _scales = [0.5f, 0.6f, 0.85f, 1f];
     private static int _level;
 
     public static IReadOnlyList<string> names => _names;
