@@ -17,6 +17,8 @@ public sealed partial class GameplayScene
         var ui = Interface.Controller;
         var canvas = ui.transform;
         WaterButton = UIObject.CreateButton("WaterButton", canvas, new Vector2(1f, 0f), new Vector2(-600f, 140f), new Vector2(200f, 200f), "WATER");
+        WaterButton.GetComponentInChildren<Text>()!.fontSize = 34;
+        WaterButton.GetComponentInChildren<Text>()!.bold = true;
         var waterImage = (Image)WaterButton.targetGraphic!;
         waterImage.color = HudBlue;
         waterImage.cornerRadius = 100f;
@@ -43,7 +45,8 @@ public sealed partial class GameplayScene
         pad.cornerRadius = 210f;
         Label("Hint", pad.transform, Vector2.Zero, new Vector2(380f, 120f), "DRAG TO AIM", 34, Color.white);
         DragPad = pad.gameObject.AddComponent<CannonDragPad>();
-        var drive = UIObject.CreateButton("BackToDriving", panel, new Vector2(1f, 0f), new Vector2(-600f, 140f), new Vector2(200f, 200f), "DRIVE");
+        var drive = UIObject.CreateButton("BackToDriving", panel, new Vector2(1f, 0f), new Vector2(-700f, 120f), new Vector2(180f, 180f), "DRIVE");
+        drive.GetComponentInChildren<Text>()!.fontSize = 32;
         ((Image)drive.targetGraphic!).color = new Color(0.2f, 0.62f, 0.3f, 1f);
         ((Image)drive.targetGraphic!).cornerRadius = 100f;
         drive.onClick.AddListener(ui.switchToHood);

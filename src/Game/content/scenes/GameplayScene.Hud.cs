@@ -74,6 +74,12 @@ public sealed partial class GameplayScene
         var ui = Interface.Controller;
         var hud = ui.mainUI_panel!.transform;
         Controller.timePannel = ui.mainUI_panel.Timer_Text!.transform.parent!.gameObject;
+        // The clock turns white, then black in its last seconds: amber behind it shows both.
+        if (Controller.timePannel.GetComponent<Image>() is { } clockPanel)
+        {
+            clockPanel.color = new Color(0.98f, 0.62f, 0.12f, 0.95f);
+        }
+        ui.mainUI_panel.Timer_Text.color = Color.white;
         NoNavigation(Interface.PauseButton);
 
         var count = UIObject.CreateImage("CountPanel", hud, new Vector2(0f, 1f), new Vector2(220f, -70f), new Vector2(260f, 100f));
@@ -155,6 +161,11 @@ public sealed partial class GameplayScene
                 continue;
             }
             NoNavigation(b);
+            if (b.GetComponentInChildren<Text>() is { } label)
+            {
+                label.fontSize = b == DrivingControls.brake ? 30 : 40;
+                label.bold = true;
+            }
             var image = (Image)b.targetGraphic!;
             image.cornerRadius = 95f;
             image.color = b == DrivingControls.gas ? new Color(0.2f, 0.62f, 0.3f, 0.85f) : b == DrivingControls.brake ? new Color(0.84f, 0.2f, 0.14f, 0.85f) : new Color(0.2f, 0.24f, 0.32f, 0.8f);

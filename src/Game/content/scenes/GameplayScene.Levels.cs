@@ -19,6 +19,7 @@ public sealed partial class GameplayScene
     {
         var catalog = LevelLoader.Shipped;
         var dressing = new LevelDressing();
+        var rivalMeshes = RivalPaints.Select(SceneProps.TruckMesh).ToArray();
         for (var i = 0; i < GameScenes.LevelCount; i++)
         {
             BuiltLevel? built = null;
@@ -41,6 +42,7 @@ public sealed partial class GameplayScene
                 root = built.Root;
                 info = built.Info;
                 dressing.Dress(built);
+                DressRivals(built, rivalMeshes);
             }
             else
             {
@@ -55,11 +57,37 @@ public sealed partial class GameplayScene
                 root.AddComponent<StuntLevel>();
             }
         }
+        // What the objective panel and the clock show before play starts: the level's own text and limit.
         var stored = PlayerPrefs.GetInt("CurrentLevelNo", 0);
-        if (stored is >= 0 and < GameScenes.LevelCount && BuiltLevels[stored] is { } chosen && chosen.Data.Objective.Length > 0
-            && Interface.Controller.Objective_Panel?.objective_text is { } text)
+        if (stored is >= 0 and < GameScenes.LevelCount)
         {
-            text.text = chosen.Data.Objective;
+            if (BuiltLevels[stored] is { } chosen && chosen.Data.Objective.Length > 0 && Interface.Controller.Objective_Panel?.objective_text is { } text)
+            {
+                text.text = chosen.Data.Objective;
+            }
+            var limit = Controller.Levels[stored].LevelTime;
+            Interface.Controller.mainUI_panel!.Timer_Text!.text = $"{limit / 60:00}:{limit % 60:00}";
+        }
+        if (Interface.Controller.mainUI_panel!.LevelText is { } levelText)
+        {
+            levelText.text = stored is >= 0 and < GameScenes.LevelCount ? "LEVEL " + (stored + 1) : "BONUS LEVEL";
+        }
+    }
+
+    private static readonly Color[] RivalPaints =
+    [
+        new(0.95f, 0.62f, 0.1f, 1f), new(0.2f, 0.55f, 0.25f, 1f), new(0.2f, 0.4f, 0.8f, 1f), new(0.9f, 0.9f, 0.92f, 1f), new(0.45f, 0.2f, 0.6f, 1f),
+    ];
+
+    /// <summary>The rival crews drive trucks of their own colours.</summary>
+    private static void DressRivals(BuiltLevel level, Mesh[] meshes)
+    {
+        for (var r = 0; r < level.Rivals.Count; r++)
+        {
+            if (level.Rivals[r].GetComponent<MeshFilter>() is { } filter)
+            {
+                filter.sharedMesh = meshes[r % meshes.Length];
+            }
         }
     }
 

@@ -42,7 +42,7 @@ public sealed partial class GameplayScene
             for (var z = -60f; z <= 520f; z += Cell)
             {
                 var at = new Vector3(x + random.Next(-4, 5), 0f, z + random.Next(-4, 5));
-                if (MathF.Abs(at.X) < 30f && at.Z < 30f && at.Z > -30f)
+                if (MathF.Abs(at.X) < 34f && at.Z < 30f && at.Z > -30f)
                 {
                     continue;
                 }
@@ -78,10 +78,10 @@ public sealed partial class GameplayScene
         SceneProps.Place("Trees", trees.ToMesh("Trees"), scenery, Vector3.Zero, parent: root);
         SceneProps.Place("FireStation", SceneProps.StationMesh(), scenery, new Vector3(0f, 0f, StationFront), 0f, root);
         AddCollider(root, new Vector3(0f, -0.5f, 200f), new Vector3(1200f, 1f, 1100f));
-        AddCollider(root, new Vector3(0f, 3.5f, StationFront - 12f), new Vector3(24f, 7f, 0.5f));
-        foreach (var x in new[] { -12f, -4f, 4f, 12f })
+        AddCollider(root, new Vector3(0f, 3.5f, StationFront - 12f), new Vector3(SceneProps.StationHalfWidth * 2f, 7f, 0.5f));
+        foreach (var x in new[] { -SceneProps.StationHalfWidth, -SceneProps.StationPier, SceneProps.StationPier, SceneProps.StationHalfWidth })
         {
-            var wall = x is -12f or 12f;
+            var wall = MathF.Abs(x) == SceneProps.StationHalfWidth;
             AddCollider(root, new Vector3(x, 3.5f, StationFront - (wall ? 6f : 0.3f)), wall ? new Vector3(0.5f, 7f, 12f) : new Vector3(1.2f, 7f, 0.6f));
         }
         return new WorldInfo(root, new Vector3(10f, 24f, StationFront + 70f), new Vector3(0f, 2f, StationFront + 2f));

@@ -1,3 +1,4 @@
+using HoseCrew.Game.Content.Autopilot;
 using HoseCrew.Platform.Vehicles;
 
 namespace HoseCrew.Game.Content.Scenes;
@@ -56,6 +57,10 @@ public sealed partial class GameplayScene
         built.BuildDrivingControls();
         built.Controller.gameObject.SetActive(false);
         built.Interface.Controller.Objective_Panel!.GpController = built.Controller.gameObject;
+        if (Engine.GetSystem<AutopilotSystem>() is not null)
+        {
+            built.Interface.Controller.gameObject.AddComponent<AutopilotStart>().ok = built.Interface.ObjectiveOkButton;
+        }
         Last = built;
         yield return 1f;
     }

@@ -16,6 +16,8 @@ internal sealed class LevelDressing
     private readonly Mesh _firefighter = FirefighterMesh();
     private readonly Mesh _arch = ArchMesh();
     private readonly Material _archMaterial = new("Arch");
+    private readonly Material _house = new("BurningHouse");
+    private readonly Mesh _burningHouse = BurningHouseMesh();
 
     public void Dress(BuiltLevel level)
     {
@@ -23,14 +25,27 @@ internal sealed class LevelDressing
         route.AddRange(level.Route.Select(w => w.Position));
         Road(level.Root.transform, route);
         Opening(level.Root.transform, level.Station.transform.parent!);
-        foreach (var ps in level.Root.GetComponentsInChildren<ParticleSystem>(true))
+        foreach (var building in level.Fires)
         {
-            if (ps.gameObject.name == "Flames")
-            {
-                Flames(ps);
-                Smoke(ps.transform);
-            }
+            building.GetComponent<MeshFilter>()!.sharedMesh = _burningHouse;
+            building.GetComponent<MeshRenderer>()!.sharedMaterial = _house;
+            // The flames object is the cannon's target inside the house; the fire shows from its roof and windows.
+            var target = building.transform.Find("Flames")!;
+            var inside = target.GetComponent<ParticleSystem>()!;
+            Flames(inside, new Vector3(4.6f, 1f, 4.6f));
+            inside.emissionEnabled = false;
+            Flames(Emitter(target, "Blaze", new Vector3(0f, 3.4f, 0f)), new Vector3(4.4f, 0.8f, 4.4f));
+            Flames(Emitter(target, "WindowFire", new Vector3(0f, 0.6f, 2.6f)), new Vector3(3.4f, 0.6f, 0.4f)).emissionRate = 18f;
+            Smoke(target, new Vector3(0f, 5f, 0f));
         }
+    }
+
+    private static ParticleSystem Emitter(Transform parent, string name, Vector3 local)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = local;
+        return go.AddComponent<ParticleSystem>();
     }
 
     /// <summary>The intro camera over the station's forecourt, and the station shot on a camera that leaves with the doors.</summary>
@@ -112,10 +127,10 @@ internal sealed class LevelDressing
         return clip;
     }
 
-    private static void Flames(ParticleSystem ps)
+    private static ParticleSystem Flames(ParticleSystem ps, Vector3 box)
     {
         ps.shape = ParticleShape.Box;
-        ps.shapeBox = new Vector3(4f, 1.5f, 4f);
+        ps.shapeBox = box;
         ps.emissionRate = 50f;
         ps.maxParticles = 90;
         ps.startLifetime = new ParticleRange(0.6f, 1.2f);
@@ -127,13 +142,14 @@ internal sealed class LevelDressing
         ps.colorOverLifetimeEnd = new Color(0.9f, 0.25f, 0.05f, 0f);
         ps.additive = true;
         ps.simulationSpace = ParticleSimulationSpace.World;
+        return ps;
     }
 
-    private static void Smoke(Transform flames)
+    private static void Smoke(Transform flames, Vector3 local)
     {
         var go = new GameObject("Smoke");
         go.transform.SetParent(flames, false);
-        go.transform.localPosition = new Vector3(0f, 2.5f, 0f);
+        go.transform.localPosition = local;
         var ps = go.AddComponent<ParticleSystem>();
         ps.shape = ParticleShape.Box;
         ps.shapeBox = new Vector3(3f, 0.5f, 3f);
@@ -159,6 +175,25 @@ internal sealed class LevelDressing
             .Box(new Vector3(half, 2.6f, 0f), new Vector3(0.5f, 5.2f, 0.5f), orange)
             .Box(new Vector3(0f, 5.2f, 0f), new Vector3(2f * half + 0.5f, 0.9f, 0.4f), new Color(1f, 0.85f, 0.1f, 1f))
             .ToMesh("Arch");
+    }
+
+    /// <summary>A two-storey house, soot-dark round its windows, centred on its object as the level's box was.</summary>
+    private static Mesh BurningHouseMesh()
+    {
+        var m = new MeshBuilder()
+            .Box(Vector3.Zero, new Vector3(5f, 6f, 5f), new Color(0.78f, 0.66f, 0.52f, 1f))
+            .Box(new Vector3(0f, 3.2f, 0f), new Vector3(5.6f, 0.4f, 5.6f), new Color(0.3f, 0.26f, 0.26f, 1f));
+        foreach (var y in new[] { -1.2f, 1.4f })
+        {
+            foreach (var x in new[] { -1.3f, 1.3f })
+            {
+                m.Box(new Vector3(x, y, 2.52f), new Vector3(1.1f, 1.3f, 0.06f), new Color(0.16f, 0.12f, 0.1f, 1f));
+                m.Box(new Vector3(x, y, -2.52f), new Vector3(1.1f, 1.3f, 0.06f), new Color(0.16f, 0.12f, 0.1f, 1f));
+                m.Box(new Vector3(2.52f, y, x), new Vector3(0.06f, 1.3f, 1.1f), new Color(0.16f, 0.12f, 0.1f, 1f));
+                m.Box(new Vector3(-2.52f, y, x), new Vector3(0.06f, 1.3f, 1.1f), new Color(0.16f, 0.12f, 0.1f, 1f));
+            }
+        }
+        return m.ToMesh("BurningHouse");
     }
 
     private static Mesh FirefighterMesh() => new MeshBuilder()

@@ -1,3 +1,5 @@
+using HoseCrew.Game.Content.Vehicles;
+
 namespace HoseCrew.Game.Content.Scenes;
 
 /// <summary>
@@ -32,7 +34,7 @@ public sealed class MainMenuScene
         return new MainMenuScene(menu, lights, promo);
     }
 
-    /// <summary>The station at dusk-free daylight: three bays, a truck in each, beacons blinking.</summary>
+    /// <summary>The station in daylight: three bays with a truck in each and one on the forecourt, lights blinking.</summary>
     private static emissionManager Backdrop()
     {
         SceneProps.Daylight();
@@ -49,19 +51,33 @@ public sealed class MainMenuScene
         SceneProps.Place("Station", SceneProps.StationMesh(), scenery, new Vector3(0f, 0f, 14f), 180f, root);
 
         var beacons = SceneProps.Lights("MenuBeacons");
-        var bodies = new Material("MenuTrucks");
-        var beaconMesh = SceneProps.BeaconMesh();
-        var paints = new[] { SceneProps.TruckRed, new Color(0.9f, 0.62f, 0.1f, 1f), SceneProps.TruckRed };
-        for (var i = 0; i < 3; i++)
+        // The garage's trucks: three in the bays, nosing out, and the biggest on the forecourt.
+        var sirens = new List<Material>();
+        for (var i = 0; i < GameplayScene.VehicleCount; i++)
         {
-            var x = -8f + i * 8f;
-            // Nosing out of the bays towards the camera.
-            var truck = SceneProps.Place("MenuTruck" + i, SceneProps.TruckMesh(paints[i]), bodies, new Vector3(x, 0f, 11f + (i == 1 ? -2.5f : 0f)), 180f, root);
-            SceneProps.Place("Beacons", beaconMesh, beacons, Vector3.Zero, 0f, truck.transform, false).transform.localPosition = Vector3.Zero;
+            var rig = VehicleFactory.BuildTruck(i, "MenuTruck" + i);
+            rig.Body.isKinematic = true;
+            rig.Body.useGravity = false;
+            rig.Controller.enabled = false;
+            rig.SirenLights.SetColor(Material.EmissionColorProperty, new Color(2f, 2f, 2f, 1f));
+            rig.SirenLights.DisableKeyword(Material.EmissionKeyword);
+            sirens.Add(rig.SirenLights);
+            var t = rig.Root.transform;
+            t.SetParent(root, false);
+            if (i < 3)
+            {
+                t.position = new Vector3((i - 1) * (SceneProps.StationPier + 4f), 0.15f, 10f + (i == 1 ? -1.5f : 0f));
+                t.rotation = Rotation.Euler(0f, 180f, 0f);
+            }
+            else
+            {
+                t.position = new Vector3(-13f, 0.15f, 1f);
+                t.rotation = Rotation.Euler(0f, 140f, 0f);
+            }
         }
         var lamp = SceneProps.Place("DoorLamps", new MeshBuilder()
-            .Box(new Vector3(-6f, 6.3f, 0f), new Vector3(0.5f, 0.5f, 0.3f), new Color(1f, 0.25f, 0.15f, 1f))
-            .Box(new Vector3(6f, 6.3f, 0f), new Vector3(0.5f, 0.5f, 0.3f), new Color(1f, 0.25f, 0.15f, 1f))
+            .Box(new Vector3(-SceneProps.StationPier, 6.3f, 0f), new Vector3(0.5f, 0.5f, 0.3f), new Color(1f, 0.25f, 0.15f, 1f))
+            .Box(new Vector3(SceneProps.StationPier, 6.3f, 0f), new Vector3(0.5f, 0.5f, 0.3f), new Color(1f, 0.25f, 0.15f, 1f))
             .ToMesh("DoorLamps"), beacons, new Vector3(0f, 0f, 13.6f), 0f, root);
         _ = lamp;
         var tree = Tree();
@@ -74,6 +90,10 @@ public sealed class MainMenuScene
         blinkObject.SetActive(false);
         var blink = blinkObject.AddComponent<emissionManager>();
         blink.Mat = beacons;
+        blink.Mat1 = sirens.ElementAtOrDefault(0);
+        blink.Mat3 = sirens.ElementAtOrDefault(1);
+        blink.Mat4 = sirens.ElementAtOrDefault(2);
+        blink.Mat5 = sirens.ElementAtOrDefault(3);
         blink.isMainMenu = true;
         blinkObject.SetActive(true);
         return blink;

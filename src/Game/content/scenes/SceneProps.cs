@@ -43,11 +43,19 @@ internal static class SceneProps
         .Box(new Vector3(0.6f, 2.42f, 2.6f), new Vector3(0.7f, 0.25f, 0.4f), new Color(0.2f, 0.45f, 1f, 1f))
         .ToMesh("Beacons");
 
-    /// <summary>A brick station with three open bays on its +z face, centred on x = 0, front at z = 0.</summary>
+    /// <summary>Half the station's width; the inner piers stand at <see cref="StationPier"/> either side.</summary>
+    public const float StationHalfWidth = 15f;
+
+    public const float StationPier = 7f;
+
+    /// <summary>
+    /// A brick station with three open bays on its +z face, centred on x = 0, front at z = 0; the middle
+    /// bay is wide enough for a truck with a rival either side.
+    /// </summary>
     public static Mesh StationMesh()
     {
         var m = new MeshBuilder();
-        const float width = 24f;
+        const float width = StationHalfWidth * 2f;
         const float depth = 12f;
         const float height = 7f;
         m.Box(new Vector3(0f, height + 0.3f, -depth * 0.5f), new Vector3(width + 0.6f, 0.6f, depth + 0.6f), Stone);
@@ -55,7 +63,7 @@ internal static class SceneProps
         m.Box(new Vector3(-width * 0.5f, height * 0.5f, -depth * 0.5f), new Vector3(0.4f, height, depth), Brick);
         m.Box(new Vector3(width * 0.5f, height * 0.5f, -depth * 0.5f), new Vector3(0.4f, height, depth), Brick);
         // Piers between the bays and the lintel over them.
-        foreach (var x in new[] { -12f, -4f, 4f, 12f })
+        foreach (var x in new[] { -StationHalfWidth, -StationPier, StationPier, StationHalfWidth })
         {
             m.Box(new Vector3(x, height * 0.5f, -0.2f), new Vector3(1.2f, height, 0.6f), Brick);
         }
