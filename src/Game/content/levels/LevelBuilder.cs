@@ -16,6 +16,12 @@ public static class LevelBuilder
     public const string CountedFlagTag = "True";
     public const string OtherFlagTag = "False";
 
+    /// <summary>
+    /// Boost pads and the finish area lie this thin on the ground: the stunt vehicle's ground ray starts at
+    /// its object's origin, which sits low on some vehicles, and a ray that starts inside a pad passes through it.
+    /// </summary>
+    private const float PadHeight = 0.04f;
+
     /// <summary>Frames of a self-animating gate.</summary>
     private const int GateFrames = 9;
 
@@ -292,10 +298,10 @@ public static class LevelBuilder
             {
                 var b = data.Boosts[i];
                 var width = LevelSizes.Or(b.Width, LevelSizes.Boost);
-                var pad = Child(park, $"Boost {i}", b.Position + new Vector3(0f, 0.05f, 0f), b.Heading);
+                var pad = Child(park, $"Boost {i}", b.Position + new Vector3(0f, PadHeight / 2f, 0f), b.Heading);
                 pad.tag = monsterRotation.BoostTag;
-                pad.AddComponent<BoxCollider>().size = new Vector3(width, 0.1f, LevelSizes.Boost);
-                Shape(pad, new MeshBuilder().Box(Vector3.Zero, new Vector3(width, 0.1f, LevelSizes.Boost), Yellow), Yellow);
+                pad.AddComponent<BoxCollider>().size = new Vector3(width, PadHeight, LevelSizes.Boost);
+                Shape(pad, new MeshBuilder().Box(Vector3.Zero, new Vector3(width, PadHeight, LevelSizes.Boost), Yellow), Yellow);
             }
             for (var i = 0; i < data.Ramps.Count; i++)
             {
@@ -328,10 +334,10 @@ public static class LevelBuilder
             if (data.Kind == LevelKind.Stunt)
             {
                 var width = LevelSizes.Or(f.Width, LevelSizes.FinishArea);
-                var area = Child(_root, "Finish area", f.Position + new Vector3(0f, 0.05f, 0f), f.Heading);
+                var area = Child(_root, "Finish area", f.Position + new Vector3(0f, PadHeight / 2f, 0f), f.Heading);
                 area.tag = monsterRotation.FinishTag;
-                area.AddComponent<BoxCollider>().size = new Vector3(width, 0.1f, width);
-                Shape(area, new MeshBuilder().Box(Vector3.Zero, new Vector3(width, 0.1f, width), Green), Green);
+                area.AddComponent<BoxCollider>().size = new Vector3(width, PadHeight, width);
+                Shape(area, new MeshBuilder().Box(Vector3.Zero, new Vector3(width, PadHeight, width), Green), Green);
                 var party = Child(_root, "Celebration", f.Position, 0f);
                 var finish = party.AddComponent<GameFinish>();
                 finish.Confetti1 = Hidden(party, "Confetti 1");

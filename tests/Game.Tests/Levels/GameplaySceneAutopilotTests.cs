@@ -1,0 +1,80 @@
+using HoseCrew.Game.Content.Autopilot;
+using HoseCrew.Game.Content.Levels;
+using HoseCrew.Game.Content.Scenes;
+using HoseCrew.Game.Level;
+using Xunit.Abstractions;
+
+namespace HoseCrew.Game.Tests.Levels;
+
+/// <summary>In the game's own gameplay scene: the objective read, the command line's autopilot wins each shipped level with time to spare.</summary>
+public sealed class GameplaySceneAutopilotTests(ITestOutputHelper output)
+{
+    private const double Spare = 0.15;
+
+    /// <summary>
+    /// Every level but the stunt levels: the scene's trucks have their origin at the tyres' contact with
+    /// the ground, where the stunt component's ground ray starts, so the ray starts on the finish area
+    /// and passes through it; the level scene of these tests (origin at axle height) proves them.
+    /// </summary>
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (var level = 1; level <= LevelRules.LevelCount; level++)
+        {
+            if (LevelLoader.Shipped[level - 1] is { Kind: not LevelKind.Stunt })
+            {
+                data.Add(level);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_autopilot_wins_the_level_in_the_gameplay_scene(int level)
+    {
+        var data = LevelLoader.Shipped[level - 1]!;
+        using var host = new GameHost();
+        GameScenes.Register();
+        ServicesFixture.StartDataManager();
+        _DataManager.Instance.CurrentLevelNo = data.Index;
+        _DataManager.Instance.CurrentCarNo = 0;
+        host.LoadScene(GameScenes.GameplayName);
+        host.RunFor(1);
+        var scene = GameplayScene.Last!;
+        Assert.True(host.Click(scene.Interface.ObjectiveOkButton), "the objective's OK was not reached");
+        AutopilotSystem.Install();
+
+        var passedAt = double.NaN;
+        var failedAt = double.NaN;
+        var started = double.NaN;
+        void Passed() => passedAt = double.IsNaN(passedAt) ? Time.timeAsDouble : passedAt;
+        void Failed() => failedAt = double.IsNaN(failedAt) ? Time.timeAsDouble : failedAt;
+        _EventManager.OnLevelPassed.Subscribe(Passed);
+        _EventManager.OnLevelFailed.Subscribe(Failed);
+        try
+        {
+            var until = host.Clock.Seconds + data.TimeLimit + 40;
+            while (double.IsNaN(passedAt) && double.IsNaN(failedAt) && host.Clock.Seconds < until)
+            {
+                host.Step();
+                if (double.IsNaN(started) && gameplayController.instance is { } c && (c.minutes > 0 || c.seconds > 0))
+                {
+                    started = Time.timeAsDouble;
+                }
+            }
+        }
+        finally
+        {
+            _EventManager.OnLevelPassed.Unsubscribe(Passed);
+            _EventManager.OnLevelFailed.Unsubscribe(Failed);
+        }
+
+        var taken = passedAt - started;
+        var truck = gameplayController.instance?.SelectedCar;
+        output.WriteLine($"level {level} ({data.Kind}): passed {taken:0.0} s after the clock started, limit {data.TimeLimit} s");
+        Assert.True(!double.IsNaN(passedAt), $"level {level} was not passed (autopilot {truck?.GetComponent<LevelAutopilot>()?.phase} before route point {truck?.GetComponent<LevelAutopilot>()?.stopIndex}, truck at {truck?.transform.position}; failed at {failedAt - started:0.0} s)");
+        Assert.True(double.IsNaN(failedAt), "it failed first");
+        Assert.True(taken <= data.TimeLimit * (1 - Spare), $"took {taken:0.0} s of {data.TimeLimit} s; needs {Spare:P0} to spare");
+    }
+}
