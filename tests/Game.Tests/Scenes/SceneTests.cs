@@ -52,6 +52,7 @@ public sealed class SceneTests
     [InlineData(0, 0)]
     [InlineData(0, 2)]
     [InlineData(17, 1)]
+    [InlineData(21, 3)]
     public void The_gameplay_scene_sets_up_the_chosen_level_and_vehicle_and_starts_its_clock_when_the_station_hands_over(int level, int car)
     {
         using var host = new GameHost();
@@ -85,6 +86,9 @@ public sealed class SceneTests
         Assert.Equal(count, controller.Checkpoints!.text);
         Assert.Equal(count, controller.totalHits!.text);
         Assert.False(scene.DrivingControls.gameObject.activeSelf);
+        // The map's arrow is for the map alone.
+        Assert.Equal(0, scene.MainCamera.GetComponent<Camera>()!.cullingMask & (1 << GameplayScene.MapLayer));
+        Assert.Equal(level is >= 20 and <= 24, host.FindControl<Button>("SpinLeft").gameObject.activeInHierarchy);
 
         // Intro 5 s, station shot about 8 s, firefighter 4 s: then controls, chase camera and clock.
         host.RunUntil(() => scene.DrivingControls.gameObject.activeSelf, 20, "the station to hand the truck over");

@@ -61,9 +61,31 @@ public sealed partial class GameplayScene
         Minimap.height = 80f;
         Minimap.viewSize = 70f;
         _minimapTexture = map;
+        // The player's arrow floats high over the truck on a layer only the map draws.
+        LayerMask.Define(MapLayer, "Minimap");
+        var arrow = new GameObject("PlayerArrow") { layer = MapLayer };
+        arrow.transform.position = new Vector3(0f, 40f, 0f);
+        arrow.AddComponent<MeshFilter>().sharedMesh = new MeshBuilder()
+            .Box(new Vector3(0f, 0f, -1.5f), new Vector3(2f, 0.3f, 6f), HudRed)
+            .Box(new Vector3(0f, 0f, 2f), new Vector3(4.2f, 0.3f, 4.2f), HudRed, Matrix4x4.CreateRotationY(MathF.PI / 4f))
+            .ToMesh("PlayerArrow");
+        arrow.AddComponent<MeshRenderer>().sharedMaterial = new Material("PlayerArrow");
+        Minimap.playerArrow = arrow.transform;
+        var views = new List<Camera> { MainCamera.GetComponent<Camera>()!, OverviewCamera.GetComponent<Camera>()! };
+        foreach (var holder in Vehicles.Concat(LevelRoots))
+        {
+            views.AddRange(holder.GetComponentsInChildren<Camera>(true));
+        }
+        foreach (var c in views)
+        {
+            c.cullingMask &= ~(1 << MapLayer);
+        }
     }
 
     private RenderTexture? _minimapTexture;
+
+    /// <summary>A layer of its own for what only the minimap shows.</summary>
+    public const int MapLayer = 17;
 
     /// <summary>
     /// What the level interface leaves to the scene: the count of remaining checkpoints, the bonus and hit
@@ -107,11 +129,6 @@ public sealed partial class GameplayScene
         view.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(276f, 276f));
         view.texture = _minimapTexture;
         view.raycastTarget = false;
-        var arrow = UIObject.CreateImage("PlayerArrow", view.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 30f));
-        arrow.sprite = Sprite.FromShape("Arrow", SpriteShape.Triangle);
-        arrow.color = HudRed;
-        arrow.raycastTarget = false;
-        Minimap.playerArrow = arrow.transform;
         Controller.totalHits = Label("Left", frame.transform, new Vector2(0f, -136f), new Vector2(260f, 30f), "", 26, Color.white);
 
         SirenButton = HudButton("Siren", hud, new Vector2(-40f, 25f), "SIREN", HudRed, Controller.sirenToggle);
@@ -131,6 +148,21 @@ public sealed partial class GameplayScene
         close.onClick.AddListener(Controller.TutorialOff);
         tutorial.gameObject.SetActive(false);
         Controller.tutorial = tutorial.gameObject;
+        var spinLeft = HudButton("SpinLeft", hud, new Vector2(-40f, 150f), "SPIN <", HudAmber, static () => { });
+        var spinRight = HudButton("SpinRight", hud, new Vector2(-180f, 150f), "SPIN >", HudAmber, static () => { });
+        spinLeft.onPointerDown.AddListener(Controller.SpinningLeftOn);
+        spinLeft.onPointerUp.AddListener(Controller.SpinningLeftOff);
+        spinRight.onPointerDown.AddListener(Controller.RightSpinOn);
+        spinRight.onPointerUp.AddListener(Controller.RightSpinOff);
+        spinLeft.gameObject.SetActive(false);
+        spinRight.gameObject.SetActive(false);
+        foreach (var root in LevelRoots)
+        {
+            if (root.GetComponent<StuntLevel>() is { } stunt)
+            {
+                stunt.controls = [spinLeft.gameObject, spinRight.gameObject];
+            }
+        }
         HelpButton = HudButton("Help", hud, new Vector2(-40f, 0f), "?", HudSlate, () => tutorial.gameObject.SetActive(true));
         ((RectTransform)HelpButton.transform).Place(new Vector2(0f, 1f), new Vector2(500f, -70f), new Vector2(100f, 100f));
         ((Image)HelpButton.targetGraphic!).cornerRadius = 50f;

@@ -71,8 +71,8 @@ public sealed class MainMenuScene
             }
             else
             {
-                t.position = new Vector3(-13f, 0.15f, 1f);
-                t.rotation = Rotation.Euler(0f, 140f, 0f);
+                t.position = new Vector3(-8.5f, 0.15f, 0.5f);
+                t.rotation = Rotation.Euler(0f, 145f, 0f);
             }
         }
         var lamp = SceneProps.Place("DoorLamps", new MeshBuilder()
