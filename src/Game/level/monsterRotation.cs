@@ -15,6 +15,13 @@ public sealed class monsterRotation : Behaviour
     /// <summary>No ground within this distance below: airborne.</summary>
     private const float GroundProbe = 2f;
 
+    /// <summary>
+    /// The ray starts this far above the vehicle's position, reaching as far below it as before: a vehicle
+    /// whose origin sits where its tyres meet the ground would otherwise start the ray on the surface it
+    /// stands on, and a ray passes through what it starts inside.
+    /// </summary>
+    private const float ProbeLift = 0.5f;
+
     private const float SpinTorque = 600f;
 
     public static monsterRotation? instance;
@@ -59,7 +66,7 @@ public sealed class monsterRotation : Behaviour
 
     protected override void Update()
     {
-        if (!Physics.Raycast(transform.position, -Rotation.Up, out var ground, GroundProbe, Physics.DefaultRaycastLayers))
+        if (!Physics.Raycast(transform.position + Rotation.Up * ProbeLift, -Rotation.Up, out var ground, GroundProbe + ProbeLift, Physics.DefaultRaycastLayers))
         {
             spin = true;
             return;
@@ -118,10 +125,15 @@ public sealed class monsterRotation : Behaviour
     /// <summary>Switches on the scene's finish celebration, which completes the level when it starts.</summary>
     private static void ReachFinish()
     {
-        var finish = FindObjectOfType<GameFinish>(true);
-        if (finish is not null)
+        // The scene may hold the celebration of every level, all but the one in play switched off with
+        // their level: take the one that can start.
+        foreach (var finish in FindObjectsOfType<GameFinish>(true))
         {
-            finish.enabled = true;
+            if (finish.gameObject.activeInHierarchy)
+            {
+                finish.enabled = true;
+                return;
+            }
         }
     }
 }
