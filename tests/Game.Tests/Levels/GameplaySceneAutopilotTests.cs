@@ -11,23 +11,7 @@ public sealed class GameplaySceneAutopilotTests(ITestOutputHelper output)
 {
     private const double Spare = 0.15;
 
-    /// <summary>
-    /// Every level but the stunt levels: the scene's trucks have their origin at the tyres' contact with
-    /// the ground, where the stunt component's ground ray starts, so the ray starts on the finish area
-    /// and passes through it; the level scene of these tests (origin at axle height) proves them.
-    /// </summary>
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var level = 1; level <= LevelRules.LevelCount; level++)
-        {
-            if (LevelLoader.Shipped[level - 1] is { Kind: not LevelKind.Stunt })
-            {
-                data.Add(level);
-            }
-        }
-        return data;
-    }
+    public static TheoryData<int> Levels() => AutopilotLevelTests.Levels();
 
     [Theory]
     [MemberData(nameof(Levels))]
