@@ -148,12 +148,15 @@ public sealed partial class GameplayScene
         close.onClick.AddListener(Controller.TutorialOff);
         tutorial.gameObject.SetActive(false);
         Controller.tutorial = tutorial.gameObject;
-        var spinLeft = HudButton("SpinLeft", hud, new Vector2(-40f, 150f), "SPIN <", HudAmber, static () => { });
-        var spinRight = HudButton("SpinRight", hud, new Vector2(-180f, 150f), "SPIN >", HudAmber, static () => { });
+        var spinLeft = HudButton("SpinLeft", hud, Vector2.Zero, "SPIN <", HudAmber, static () => { });
+        var spinRight = HudButton("SpinRight", hud, Vector2.Zero, "SPIN >", HudAmber, static () => { });
         spinLeft.onPointerDown.AddListener(Controller.SpinningLeftOn);
         spinLeft.onPointerUp.AddListener(Controller.SpinningLeftOff);
         spinRight.onPointerDown.AddListener(Controller.RightSpinOn);
         spinRight.onPointerUp.AddListener(Controller.RightSpinOff);
+        // On the left, clear of the map and the steering, where the left thumb rests.
+        ((RectTransform)spinLeft.transform).Place(new Vector2(0f, 0.5f), new Vector2(40f, 20f), new Vector2(130f, 110f));
+        ((RectTransform)spinRight.transform).Place(new Vector2(0f, 0.5f), new Vector2(190f, 20f), new Vector2(130f, 110f));
         spinLeft.gameObject.SetActive(false);
         spinRight.gameObject.SetActive(false);
         foreach (var root in LevelRoots)
