@@ -17,7 +17,7 @@ public sealed class PlayThroughTests(ITestOutputHelper output)
     private static readonly DateTime FirstDay = new(2026, 3, 10, 18, 0, 0);
 
     [Fact]
-    public void A_new_player_goes_from_the_splash_through_level_one_and_on_to_level_two_then_home()
+    public void A_new_player_goes_from_the_splash_through_level_one_and_on_to_level_two_then_home_to_the_garage()
     {
         using var host = new GameHost();
         WallClock.Set(FirstDay);
@@ -103,6 +103,9 @@ public sealed class PlayThroughTests(ITestOutputHelper output)
         Tap(host, menu.GarageButton);
         host.RunFor(1);
         Assert.True(menu.Garage.gameObject.activeInHierarchy);
+        var balance = menu.Garage.transform.Find("GarageCoins")!.Find("Amount")!.GetComponent<Text>()!;
+        Assert.True(balance.isActiveAndEnabled, "the garage shows the balance");
+        Assert.Equal(menu.CoinsText.text, balance.text);
     }
 
     private static string Active => SceneManager.GetActiveScene().name;

@@ -31,10 +31,11 @@ public sealed class MainMenuScene
         menu.Canvas.transform.Find("Backdrop")?.gameObject.SetActive(false);
         menu.Menu.lightsMat = lights.Mat;
         var promo = CrossPromotion(menu);
+        GarageBalance(menu);
         return new MainMenuScene(menu, lights, promo);
     }
 
-    /// <summary>The station in daylight: three bays with a truck in each and one on the forecourt, lights blinking.</summary>
+    /// <summary>The station in daylight: three bays with a truck in each, lights blinking.</summary>
     private static emissionManager Backdrop()
     {
         SceneProps.Daylight();
@@ -51,9 +52,9 @@ public sealed class MainMenuScene
         SceneProps.Place("Station", SceneProps.StationMesh(), scenery, new Vector3(0f, 0f, 14f), 180f, root);
 
         var beacons = SceneProps.Lights("MenuBeacons");
-        // The garage's trucks: three in the bays, nosing out, and the biggest on the forecourt.
+        // Three of the garage's trucks in the bays, nosing out.
         var sirens = new List<Material>();
-        for (var i = 0; i < GameplayScene.VehicleCount; i++)
+        for (var i = 0; i < Math.Min(3, GameplayScene.VehicleCount); i++)
         {
             var rig = VehicleFactory.BuildTruck(i, "MenuTruck" + i);
             rig.Body.isKinematic = true;
@@ -64,16 +65,8 @@ public sealed class MainMenuScene
             sirens.Add(rig.SirenLights);
             var t = rig.Root.transform;
             t.SetParent(root, false);
-            if (i < 3)
-            {
-                t.position = new Vector3((i - 1) * (SceneProps.StationPier + 4f), 0.15f, 10f + (i == 1 ? -1.5f : 0f));
-                t.rotation = Rotation.Euler(0f, 180f, 0f);
-            }
-            else
-            {
-                t.position = new Vector3(-8.5f, 0.15f, 0.5f);
-                t.rotation = Rotation.Euler(0f, 145f, 0f);
-            }
+            t.position = new Vector3((i - 1) * (SceneProps.StationPier + 4f), 0.15f, 10f + (i == 1 ? -1.5f : 0f));
+            t.rotation = Rotation.Euler(0f, 180f, 0f);
         }
         var lamp = SceneProps.Place("DoorLamps", new MeshBuilder()
             .Box(new Vector3(-SceneProps.StationPier, 6.3f, 0f), new Vector3(0.5f, 0.5f, 0.3f), new Color(1f, 0.25f, 0.15f, 1f))
@@ -93,7 +86,6 @@ public sealed class MainMenuScene
         blink.Mat1 = sirens.ElementAtOrDefault(0);
         blink.Mat3 = sirens.ElementAtOrDefault(1);
         blink.Mat4 = sirens.ElementAtOrDefault(2);
-        blink.Mat5 = sirens.ElementAtOrDefault(3);
         blink.isMainMenu = true;
         blinkObject.SetActive(true);
         return blink;
@@ -103,6 +95,23 @@ public sealed class MainMenuScene
         .Cylinder(Vector3.Zero, 0.3f, 1.6f, 6, new Color(0.42f, 0.28f, 0.17f, 1f))
         .Cone(new Vector3(0f, 1.4f, 0f), 2f, 4.5f, 7, new Color(0.2f, 0.46f, 0.22f, 1f))
         .ToMesh("MenuTree");
+
+    /// <summary>The balance in the garage's top corner, where the prices are weighed against it.</summary>
+    private static void GarageBalance(MenuScene menu)
+    {
+        var box = UIObject.CreateImage("GarageCoins", menu.Garage.transform, new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(320f, 80f));
+        box.color = new Color(0f, 0f, 0f, 0.35f);
+        box.cornerRadius = 40f;
+        box.raycastTarget = false;
+        var caption = UIObject.CreateText("Caption", box.transform, "COINS", 30, TextAnchor.MiddleLeft);
+        caption.rectTransform.Stretch(20f);
+        caption.raycastTarget = false;
+        var amount = UIObject.CreateText("Amount", box.transform, "0", 40, TextAnchor.MiddleRight);
+        amount.rectTransform.Stretch(20f);
+        amount.color = new Color(0.98f, 0.66f, 0.14f, 1f);
+        amount.raycastTarget = false;
+        box.gameObject.AddComponent<CoinsDisplay>().text = amount;
+    }
 
     /// <summary>A "MORE GAMES" corner button opening a panel that shows one of two promoted games.</summary>
     private static crossPromo CrossPromotion(MenuScene menu)
