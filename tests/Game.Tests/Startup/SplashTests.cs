@@ -148,7 +148,7 @@ public sealed class SplashTests
     public void The_first_scene_starts_the_services_and_reaches_the_main_menu_11_s_later_and_a_few_frames()
     {
         using var host = new GameHost();
-        SplashScene.Register();
+        SceneManager.Register("Splash", 0, _ => HoseCrew.Game.Content.Scenes.SplashScene.Build());
         var menuAt = -1.0;
         TestObjects.Scene("MyMenu", () => menuAt = Time.time);
         TestObjects.Scene("Gameplay", () => { });
