@@ -1,4 +1,5 @@
 using HoseCrew.Game.Content.Levels;
+using HoseCrew.Game.Content.World;
 
 namespace HoseCrew.Game.Content.Scenes;
 
@@ -127,43 +128,14 @@ internal sealed class LevelDressing
         return clip;
     }
 
-    private static ParticleSystem Flames(ParticleSystem ps, Vector3 box)
-    {
-        ps.shape = ParticleShape.Box;
-        ps.shapeBox = box;
-        ps.emissionRate = 50f;
-        ps.maxParticles = 90;
-        ps.startLifetime = new ParticleRange(0.6f, 1.2f);
-        ps.startSpeed = new ParticleRange(1.5f, 3.5f);
-        ps.startSize = new ParticleRange(1.6f, 2.8f);
-        ps.sizeOverLifetimeEnd = 0.35f;
-        ps.startColor = new Color(1f, 0.55f, 0.12f, 0.95f);
-        ps.startColor2 = new Color(1f, 0.85f, 0.3f, 0.9f);
-        ps.colorOverLifetimeEnd = new Color(0.9f, 0.25f, 0.05f, 0f);
-        ps.additive = true;
-        ps.simulationSpace = ParticleSimulationSpace.World;
-        return ps;
-    }
+    private static ParticleSystem Flames(ParticleSystem ps, Vector3 box) => FireParticles.Flames(ps, box, 50f, 90);
 
     private static void Smoke(Transform flames, Vector3 local)
     {
         var go = new GameObject("Smoke");
         go.transform.SetParent(flames, false);
         go.transform.localPosition = local;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.shape = ParticleShape.Box;
-        ps.shapeBox = new Vector3(3f, 0.5f, 3f);
-        ps.emissionRate = 10f;
-        ps.maxParticles = 50;
-        ps.startLifetime = new ParticleRange(3.5f, 5f);
-        ps.startSpeed = new ParticleRange(2f, 3.2f);
-        ps.startSize = new ParticleRange(2.2f, 3.2f);
-        ps.sizeOverLifetimeEnd = 3.2f;
-        ps.startColor = new Color(0.24f, 0.22f, 0.22f, 0.7f);
-        ps.startColor2 = new Color(0.4f, 0.38f, 0.36f, 0.6f);
-        ps.colorOverLifetimeEnd = new Color(0.7f, 0.7f, 0.72f, 0f);
-        ps.drag = 0.15f;
-        ps.simulationSpace = ParticleSimulationSpace.World;
+        FireParticles.Smoke(go.AddComponent<ParticleSystem>(), new Vector3(3f, 0.5f, 3f));
     }
 
     private static Mesh ArchMesh()

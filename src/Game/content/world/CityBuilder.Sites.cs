@@ -55,47 +55,20 @@ public sealed partial class CityBuilder
 
     private static ParticleSystem Flames(Transform parent, Vector3 local, Vector3 box)
     {
-        var go = new GameObject("Flames");
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = local;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.shape = ParticleShape.Box;
-        ps.shapeBox = box;
-        ps.emissionRate = 55f;
-        ps.maxParticles = 80;
-        ps.startLifetime = new ParticleRange(0.6f, 1.2f);
-        ps.startSpeed = new ParticleRange(1.5f, 3.5f);
-        ps.startSize = new ParticleRange(1.6f, 2.8f);
-        ps.sizeOverLifetimeEnd = 0.35f;
-        ps.startColor = new Color(1f, 0.55f, 0.12f, 0.95f);
-        ps.startColor2 = new Color(1f, 0.85f, 0.3f, 0.9f);
-        ps.colorOverLifetimeEnd = new Color(0.9f, 0.25f, 0.05f, 0f);
-        ps.additive = true;
-        ps.simulationSpace = ParticleSimulationSpace.World;
+        var ps = FireParticles.Flames(Emitter(parent, "Flames", local), box, 55f, 80);
         ps.randomSeed = 1u + (uint)MathF.Abs(local.X * 131f + local.Y * 17f + local.Z * 7f);
         return ps;
     }
 
-    private static ParticleSystem Smoke(Transform parent, Vector3 local, float width)
+    private static ParticleSystem Smoke(Transform parent, Vector3 local, float width) =>
+        FireParticles.Smoke(Emitter(parent, "Smoke", local), new Vector3(width * 0.6f, 0.5f, 1.5f));
+
+    private static ParticleSystem Emitter(Transform parent, string name, Vector3 local)
     {
-        var go = new GameObject("Smoke");
+        var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = local;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.shape = ParticleShape.Box;
-        ps.shapeBox = new Vector3(width * 0.6f, 0.5f, 1.5f);
-        ps.emissionRate = 10f;
-        ps.maxParticles = 50;
-        ps.startLifetime = new ParticleRange(3.5f, 5f);
-        ps.startSpeed = new ParticleRange(2f, 3.2f);
-        ps.startSize = new ParticleRange(2.2f, 3.2f);
-        ps.sizeOverLifetimeEnd = 3.2f;
-        ps.startColor = new Color(0.24f, 0.22f, 0.22f, 0.7f);
-        ps.startColor2 = new Color(0.4f, 0.38f, 0.36f, 0.6f);
-        ps.colorOverLifetimeEnd = new Color(0.7f, 0.7f, 0.72f, 0f);
-        ps.drag = 0.15f;
-        ps.simulationSpace = ParticleSimulationSpace.World;
-        return ps;
+        return go.AddComponent<ParticleSystem>();
     }
 
     private void BuildParkingSpots()
