@@ -71,4 +71,35 @@ public class AnalyticsTests
         Assert.Single(Directory.GetFiles(host.DataDirectory, "analytics.db.damaged-*"));
         Assert.Equal("Splash_Scene", Assert.Single(AnalyticsService.ReadEvents()).Name);
     }
+
+    [Fact]
+    public void Events_that_cannot_be_stored_are_reported_once_until_storing_works_again()
+    {
+        using var host = new GameHost();
+        AnalyticsService.NewDesignEvent("First");
+        var path = Path.Combine(host.DataDirectory, "analytics.db");
+        void Sql(string sql)
+        {
+            using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = sql;
+            cmd.ExecuteNonQuery();
+        }
+        Sql("ALTER TABLE events RENAME TO kept");
+        Log.ClearRecent();
+
+        for (var i = 0; i < 5; i++)
+        {
+            AnalyticsService.NewDesignEvent("Lost" + i);
+        }
+        Assert.Single(Log.Recent, l => l.Contains("not stored", StringComparison.Ordinal));
+
+        Sql("ALTER TABLE kept RENAME TO events");
+        AnalyticsService.NewDesignEvent("Back");
+        AnalyticsService.NewDesignEvent("Lost5");
+        Assert.Single(Log.Recent, l => l.Contains("stored again", StringComparison.Ordinal));
+        Assert.Single(Log.Recent, l => l.Contains("not stored", StringComparison.Ordinal));
+        Assert.Equal(["First", "Back", "Lost5"], AnalyticsService.ReadEvents().Select(e => e.Name));
+    }
 }

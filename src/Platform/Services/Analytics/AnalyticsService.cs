@@ -68,13 +68,24 @@ public static class AnalyticsService
         {
             return;
         }
+        var state = Current;
         try
         {
             store.Insert(e);
+            if (state.Failing)
+            {
+                state.Failing = false;
+                Log.Info($"{AnalyticsStore.PathIn(Application.dataPath)}: analytics events are stored again");
+            }
         }
         catch (SqliteException ex)
         {
-            Log.Error($"{AnalyticsStore.PathIn(Application.dataPath)}: event {e.Name} not stored ({ex.Message})");
+            // A full disk or a read-only folder fails every event alike: say it once per run of failures.
+            if (!state.Failing)
+            {
+                state.Failing = true;
+                Log.Error($"{AnalyticsStore.PathIn(Application.dataPath)}: event {e.Name} not stored ({ex.Message}); further events are not stored until this clears");
+            }
         }
     }
 
@@ -84,6 +95,8 @@ public static class AnalyticsService
         public AnalyticsStore? Store { get; } = store;
 
         public bool Initialized { get; set; }
+
+        public bool Failing { get; set; }
 
         void IEngineSystem.OnReset() => Store?.Dispose();
     }
