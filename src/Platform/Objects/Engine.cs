@@ -75,6 +75,10 @@ public static class Engine
         Hosting.Screen.Reset();
         Hosting.Application.Reset();
         Rendering.RenderWorld.Reset();
+        // A new loop starts from the project's defaults, not the last loop's layers and controls.
+        LayerMask.ResetNames();
+        Dynamics.Physics.ResetSettings();
+        Vehicles.VehicleInput.Reset();
     }
 
     public static void ClearErrors() => _errors.Clear();

@@ -56,4 +56,19 @@ public class HostTests
         Assert.True(Input.GetKeyDown(KeyCode.Escape));
         Assert.True(Input.GetKeyUp(KeyCode.Escape));
     }
+
+    [Fact]
+    public void A_new_host_starts_from_default_layers_collisions_and_driving_controls()
+    {
+        using (new GameHost())
+        {
+            HoseCrew.Platform.Objects.LayerMask.Define(20, "Traffic");
+            HoseCrew.Platform.Dynamics.Physics.IgnoreLayerCollision(20, 0);
+            HoseCrew.Platform.Vehicles.VehicleInput.mode = HoseCrew.Platform.Vehicles.MobileInputMode.Tilt;
+        }
+        using var host = new GameHost();
+        Assert.Equal(-1, HoseCrew.Platform.Objects.LayerMask.NameToLayer("Traffic"));
+        Assert.False(HoseCrew.Platform.Dynamics.Physics.GetIgnoreLayerCollision(20, 0));
+        Assert.Equal(HoseCrew.Platform.Vehicles.MobileInputMode.Buttons, HoseCrew.Platform.Vehicles.VehicleInput.mode);
+    }
 }
