@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using HoseCrew.Game.Content.World;
 
@@ -185,12 +186,12 @@ internal sealed class LevelFileReader
             {
                 return null;
             }
-            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
+            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(TextOf(v)))
             {
                 reader.Error(PathOf(name), $"expected a text, found {Describe(v)}");
                 return null;
             }
-            return v.GetString();
+            return TextOf(v);
         }
 
         public T? Enum<T>(string name, T? fallback = null) where T : struct, System.Enum
@@ -200,8 +201,8 @@ internal sealed class LevelFileReader
                 return fallback;
             }
             var names = string.Join(", ", System.Enum.GetNames<T>().Select(n => n.ToLowerInvariant()));
-            if (v.ValueKind != JsonValueKind.String || !System.Enum.TryParse<T>(v.GetString(), true, out var value)
-                || !System.Enum.IsDefined(value) || int.TryParse(v.GetString(), out _))
+            if (v.ValueKind != JsonValueKind.String || !System.Enum.TryParse<T>(TextOf(v), true, out var value)
+                || !System.Enum.IsDefined(value) || int.TryParse(TextOf(v), out _))
             {
                 reader.Error(PathOf(name), $"expected one of {names}, found {Describe(v)}");
                 return null;
@@ -278,25 +279,67 @@ internal sealed class LevelFileReader
             return items;
         }
 
-        /// <summary>Reports the fields nobody asked for: a misspelt name would otherwise be silently ignored.</summary>
+        /// <summary>
+        /// Reports the fields nobody asked for and those given twice: a misspelt name would otherwise be
+        /// silently ignored, and of a doubled one only the last would count.
+        /// </summary>
         public void Done()
         {
+            var names = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in element.EnumerateObject())
             {
-                if (!_seen.Contains(p.Name))
+                string name;
+                try
                 {
-                    reader.Error(PathOf(p.Name), "unknown field");
+                    name = p.Name;
                 }
+                catch (InvalidOperationException)
+                {
+                    reader.Error(PathOf("(name)"), "a field name has a lone \\u surrogate escape");
+                    continue;
+                }
+                if (!names.Add(name))
+                {
+                    reader.Error(PathOf(Shown(name)), "given twice");
+                }
+                else if (!_seen.Contains(name))
+                {
+                    reader.Error(PathOf(Shown(name)), "unknown field");
+                }
+            }
+        }
+
+        // JSON lets "\ud800" stand alone; .NET cannot make a string of it and throws.
+        private static string? TextOf(JsonElement v)
+        {
+            try
+            {
+                return v.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                return null;
             }
         }
 
         private static string Describe(JsonElement v) => v.ValueKind switch
         {
-            JsonValueKind.String => $"\"{v.GetString()}\"",
+            JsonValueKind.String => TextOf(v) is { } text ? $"\"{Shown(text)}\"" : "a text with a lone \\u surrogate escape",
             JsonValueKind.Array => $"a list of {v.GetArrayLength()}",
             JsonValueKind.Object => "an object",
-            JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
-            _ => v.GetRawText(),
+            _ => Shown(v.GetRawText()),
         };
+
+        // A found value goes into a one-line message: long ones are cut and control characters written out.
+        private static string Shown(string text)
+        {
+            const int Longest = 40;
+            var sb = new StringBuilder();
+            foreach (var c in text.Length > Longest ? text[..Longest] : text)
+            {
+                sb.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
+            }
+            return text.Length > Longest ? sb.Append("…").ToString() : sb.ToString();
+        }
     }
 }
