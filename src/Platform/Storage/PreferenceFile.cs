@@ -253,7 +253,8 @@ internal sealed class PreferenceFile : IDisposable
             var line = reader.GetString(0);
             if (line != "ok" && problems.Count < 3)
             {
-                problems.Add(line);
+                // SQLite heads its list with "*** in database main ***" and a line break; the report is one line.
+                problems.Add(line.ReplaceLineEndings(" ").Replace("*** in database main *** ", "", StringComparison.Ordinal));
             }
         }
 
