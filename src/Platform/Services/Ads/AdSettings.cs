@@ -96,29 +96,40 @@ public sealed record AdSettings
         }
         catch (JsonException e)
         {
-            throw new FormatException($"not valid JSON (line {e.LineNumber + 1}): {FirstSentence(e.Message)}");
+            throw new FormatException($"not valid JSON (line {e.LineNumber + 1}): {Shown(FirstSentence(e.Message), 100)}");
         }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new FormatException("expected an object at the top");
+                return Read(doc.RootElement);
             }
-            var d = Defaults;
-            var s = d;
-            foreach (var p in root.EnumerateObject())
+            catch (InvalidOperationException)
             {
-                s = p.Name switch
-                {
-                    "seed" => s with { Seed = ReadInt(p.Value, "seed", int.MinValue) },
-                    "bannerNetwork" => ReadBannerNetwork(p.Value, s),
-                    "videoNetwork" => ReadVideoNetwork(p.Value, s),
-                    _ => throw Unknown(p.Name),
-                };
+                // JSON lets "\ud800" stand alone; .NET cannot make a string of it.
+                throw new FormatException("a text or name has a lone \\u surrogate escape");
             }
-            return s;
         }
+    }
+
+    private static AdSettings Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("expected an object at the top");
+        }
+        var s = Defaults;
+        foreach (var p in root.EnumerateObject())
+        {
+            s = p.Name switch
+            {
+                "seed" => s with { Seed = ReadInt(p.Value, "seed", int.MinValue) },
+                "bannerNetwork" => ReadBannerNetwork(p.Value, s),
+                "videoNetwork" => ReadVideoNetwork(p.Value, s),
+                _ => throw Unknown(Shown(p.Name)),
+            };
+        }
+        return s;
     }
 
     private static AdSettings ReadBannerNetwork(JsonElement e, AdSettings s)
@@ -127,7 +138,7 @@ public sealed record AdSettings
         RequireObject(e, at);
         foreach (var p in e.EnumerateObject())
         {
-            var field = at + "." + p.Name;
+            var field = at + "." + Shown(p.Name);
             s = p.Name switch
             {
                 "bannerId" => s with { BannerId = ReadId(p.Value, field) },
@@ -148,7 +159,7 @@ public sealed record AdSettings
         RequireObject(e, at);
         foreach (var p in e.EnumerateObject())
         {
-            var field = at + "." + p.Name;
+            var field = at + "." + Shown(p.Name);
             s = p.Name switch
             {
                 "gameId" => s with { VideoGameId = ReadId(p.Value, field) },
@@ -166,7 +177,7 @@ public sealed record AdSettings
         RequireObject(e, at);
         foreach (var p in e.EnumerateObject())
         {
-            var field = at + "." + p.Name;
+            var field = at + "." + Shown(p.Name);
             f = p.Name switch
             {
                 "fillRate" => f with { FillRate = ReadNumber(p.Value, field, 0, 1) },
@@ -224,6 +235,13 @@ public sealed record AdSettings
     }
 
     private static FormatException Unknown(string field) => new($"{field}: unknown setting");
+
+    // A name from the file goes into a one-line message: cut short, control characters written out.
+    private static string Shown(string name, int longest = 40)
+    {
+        var cut = name.Length > longest ? name[..longest] + "…" : name;
+        return string.Concat(cut.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+    }
 
     private static string FirstSentence(string message)
     {

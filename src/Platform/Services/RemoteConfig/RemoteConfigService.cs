@@ -44,7 +44,18 @@ public static class RemoteConfigService
         Values.Entries.TryGetValue(key, out var e) ? e.Text : defaultValue;
 
     /// <summary>Reads the file again (a fetch of new values).</summary>
-    public static void Reload() => Cache.Current.Load(Application.dataPath);
+    public static void Reload()
+    {
+        // A first use reads the file already; reading it twice would report a bad file twice.
+        if (Engine.GetSystem<Cache>() is { } cache)
+        {
+            cache.Load(Application.dataPath);
+        }
+        else
+        {
+            _ = Cache.Current;
+        }
+    }
 
     private static Cache Values => Cache.Current;
 
@@ -104,6 +115,13 @@ public static class RemoteConfigService
             Loaded = false;
         }
 
+        // A key from the file goes into a one-line message: cut short, control characters written out.
+        private static string Shown(string key)
+        {
+            var cut = key.Length > 40 ? key[..40] + "…" : key;
+            return string.Concat(cut.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+        }
+
         private static Dictionary<string, Entry> Parse(string json)
         {
             var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
@@ -122,13 +140,18 @@ public static class RemoteConfigService
                         JsonValueKind.String => new Entry(p.Value.GetString() ?? "", int.TryParse(p.Value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var j) ? j : null),
                         JsonValueKind.True => new Entry("true", null),
                         JsonValueKind.False => new Entry("false", null),
-                        _ => throw new FormatException($"{p.Name}: expected a number or a text"),
+                        _ => throw new FormatException($"{Shown(p.Name)}: expected a number or a text"),
                     };
                 }
             }
             catch (JsonException e)
             {
                 throw new FormatException($"not valid JSON (line {e.LineNumber + 1})");
+            }
+            catch (InvalidOperationException)
+            {
+                // JSON lets "\ud800" stand alone; .NET cannot make a string of it.
+                throw new FormatException("a text or key has a lone \\u surrogate escape");
             }
             return result;
         }

@@ -1,0 +1,76 @@
+using HoseCrew.Platform.Diagnostics;
+using HoseCrew.Platform.Hosting;
+using HoseCrew.Platform.Services.Ads;
+using HoseCrew.Platform.Services.RemoteConfig;
+using HoseCrew.Platform.Storage;
+using HoseCrew.Platform.Tests.Storage;
+
+namespace HoseCrew.Platform.Tests.Fuzz;
+
+/// <summary>What fuzzing the data folder's files found, pinned: one short line each, and no exception.</summary>
+public sealed class SettingsFileFaultTests
+{
+    public static TheoryData<string, string> BrokenAdSettings => new()
+    {
+        // .NET throws on reading a lone surrogate escape as a string.
+        { "{ \"bannerNetwork\": { \"bannerId\": \"\\ud800\" } }", "a text or name has a lone \\u surrogate escape" },
+        { "{ \"bannerNetwork\": { \"ban\\u0001ner\": 1 } }", "bannerNetwork.ban\\u0001ner: unknown setting" },
+        { "{ \"seed\": 1, \"x\": tr" + new string('u', 400) + "e }", "not valid JSON (line 1): 'tr" + new string('u', 97) + "…" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenAdSettings))]
+    public void Broken_ad_settings_are_told_in_one_short_line(string json, string reason)
+    {
+        var failure = Assert.Throws<FormatException>(() => AdSettings.Parse(json));
+
+        Assert.Equal(reason, failure.Message);
+    }
+
+    [Fact]
+    public void Remote_values_with_a_lone_surrogate_are_told_once_and_read_as_defaults_even_when_first_read_by_a_reload()
+    {
+        using var host = new GameHost();
+        var path = Path.Combine(host.DataDirectory, RemoteConfigService.FileName);
+        File.WriteAllText(path, "{ \"mainMenuAds\": 1, \"pauseMenuAds\": \"\\ud800\" }");
+        var lines = new List<string>();
+        void Add(LogLevel level, string line) => lines.Add(line);
+        Log.Written += Add;
+        try
+        {
+            RemoteConfigService.Reload();
+            Assert.Equal(-1, RemoteConfigService.GetInt("mainMenuAds", -1));
+        }
+        finally
+        {
+            Log.Written -= Add;
+        }
+
+        Assert.Equal($"{path}: a text or key has a lone \\u surrogate escape; every remote value reads as its default", Assert.Single(lines));
+    }
+
+    [Fact]
+    public void A_store_file_with_inconsistent_pages_is_reported_in_one_line()
+    {
+        using var folder = new TempFolder();
+        using (var store = PreferenceStore.OpenFile(folder.StorePath))
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                store.SetString($"key{i}", new string('v', 100));
+            }
+            Assert.True(store.Save());
+        }
+        var bytes = File.ReadAllBytes(folder.StorePath);
+        // The table's pages follow the schema page; scrambling one of them breaks the tree.
+        new Random(3).NextBytes(bytes.AsSpan(4096 * 2 + 200, 1500));
+        File.WriteAllBytes(folder.StorePath, bytes);
+        var reports = new List<string>();
+
+        using var damaged = PreferenceStore.OpenFile(folder.StorePath, reports.Add);
+
+        var report = Assert.Single(reports);
+        Assert.DoesNotContain('\n', report);
+        Assert.DoesNotContain("***", report, StringComparison.Ordinal);
+    }
+}
