@@ -88,6 +88,19 @@ internal sealed class PreferenceFile : IDisposable
         return values;
     }
 
+    /// <summary>The header's file format write version (byte 18), or null for a file too short to have one.</summary>
+    public static int? WriteVersion(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length < 100)
+        {
+            return null;
+        }
+
+        file.Position = 18;
+        return file.ReadByte();
+    }
+
     /// <summary>Opens the file for saving, creating it and its table when they are missing.</summary>
     public static PreferenceFile OpenForWriting(string path)
     {

@@ -189,11 +189,22 @@ public sealed partial class PreferenceStore
             }
         }
 
+        // SQLite reads a file whose header asks for a newer writer but refuses every write to it, so
+        // the player's saves would all fail: keep it aside and save what was read to a new file.
+        if (File.Exists(path) && PreferenceFile.WriteVersion(path) is int version and > 2)
+        {
+            MoveAside(path, $"its header asks for a newer SQLite to write it (file format write version {version})", atStartup, read: true);
+            foreach (var key in _values.Keys)
+            {
+                _changedKeys.Add(key);
+            }
+        }
+
         _fileLoaded = true;
         _file = PreferenceFile.OpenForWriting(path);
     }
 
-    private void MoveAside(string path, string reason, bool atStartup)
+    private void MoveAside(string path, string reason, bool atStartup, bool read = false)
     {
         string aside;
         try
@@ -208,9 +219,11 @@ public sealed partial class PreferenceStore
                 + "it is left untouched and nothing is saved until it can be moved", ex);
         }
 
-        var message = $"The preferences file '{path}' could not be read: {reason}. "
-            + $"It was moved to '{aside}' and "
-            + (atStartup ? "the game starts with default settings." : "this session's settings go to a new file.");
+        var message = read
+            ? $"The preferences file '{path}' cannot be saved to: {reason}. It was moved to '{aside}' and the settings and progress read from it go to a new file."
+            : $"The preferences file '{path}' could not be read: {reason}. "
+                + $"It was moved to '{aside}' and "
+                + (atStartup ? "the game starts with default settings." : "this session's settings go to a new file.");
         if (atStartup)
         {
             StartupProblem = message;

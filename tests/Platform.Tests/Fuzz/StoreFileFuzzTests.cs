@@ -77,7 +77,9 @@ public sealed class StoreFileFuzzTests
             Assert.Equal(message, store.StartupProblem);
             Assert.Contains(path, message, StringComparison.Ordinal);
             Assert.DoesNotContain('\n', message);
-            Assert.False(store.HasKey("coins"), "a store that could not be read starts on defaults");
+            // Read but refusing writes: kept aside, its data saved anew; otherwise the game starts on defaults.
+            var read = message.Contains("read from it go to a new file", StringComparison.Ordinal);
+            Assert.True(read == store.HasKey("coins"), $"the store {(read ? "lost" : "kept")} the data of a file it {(read ? "read" : "could not read")}: {message}");
             if (File.Exists(aside))
             {
                 Assert.Contains(aside, message, StringComparison.Ordinal);
@@ -94,7 +96,7 @@ public sealed class StoreFileFuzzTests
         // The game plays on and saves; damaged bytes are never what it writes over.
         store.SetInt("after", 1);
         var saved = store.Save();
-        if (store.StartupProblem is not null)
+        if (store.StartupProblem is not null && !store.StartupProblem.Contains("read from it go to a new file", StringComparison.Ordinal))
         {
             var kept = File.Exists(aside) ? File.ReadAllBytes(aside) : File.ReadAllBytes(path);
             Assert.Equal(db, kept);
@@ -106,6 +108,10 @@ public sealed class StoreFileFuzzTests
         else
         {
             Assert.True(saved, store.LastSaveError);
+            if (File.Exists(aside))
+            {
+                Assert.Equal(db, File.ReadAllBytes(aside));
+            }
         }
     }
 

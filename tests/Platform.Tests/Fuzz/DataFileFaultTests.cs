@@ -8,7 +8,7 @@ using HoseCrew.Platform.Tests.Storage;
 namespace HoseCrew.Platform.Tests.Fuzz;
 
 /// <summary>What fuzzing the data folder's files found, pinned: one short line each, and no exception.</summary>
-public sealed class SettingsFileFaultTests
+public sealed class DataFileFaultTests
 {
     public static TheoryData<string, string> BrokenAdSettings => new()
     {
@@ -72,5 +72,38 @@ public sealed class SettingsFileFaultTests
         var report = Assert.Single(reports);
         Assert.DoesNotContain('\n', report);
         Assert.DoesNotContain("***", report, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_store_file_whose_header_refuses_writing_is_read_kept_aside_and_its_data_saved_to_a_new_file()
+    {
+        using var folder = new TempFolder();
+        using (var store = PreferenceStore.OpenFile(folder.StorePath))
+        {
+            store.SetInt("coins", 2500);
+            Assert.True(store.Save());
+        }
+        var bytes = File.ReadAllBytes(folder.StorePath);
+        // Byte 18 is the file format write version: SQLite reads above 2 but writes nothing.
+        bytes[18] = 3;
+        File.WriteAllBytes(folder.StorePath, bytes);
+        var reports = new List<string>();
+
+        using (var store = PreferenceStore.OpenFile(folder.StorePath, reports.Add, new FixedClock(new DateTimeOffset(2026, 12, 23, 10, 15, 0, TimeSpan.Zero))))
+        {
+            var aside = folder.StorePath + ".damaged-20261223-101500";
+            Assert.Equal(
+                $"The preferences file '{folder.StorePath}' cannot be saved to: its header asks for a newer SQLite to write it (file format write version 3). "
+                + $"It was moved to '{aside}' and the settings and progress read from it go to a new file.",
+                Assert.Single(reports));
+            Assert.Equal(bytes, File.ReadAllBytes(aside));
+            Assert.Equal(2500, store.GetInt("coins"));
+            store.SetInt("level", 4);
+            Assert.True(store.Save(), store.LastSaveError);
+        }
+
+        using var reopened = PreferenceStore.OpenFile(folder.StorePath);
+        Assert.Null(reopened.StartupProblem);
+        Assert.Equal((2500, 4), (reopened.GetInt("coins"), reopened.GetInt("level")));
     }
 }
