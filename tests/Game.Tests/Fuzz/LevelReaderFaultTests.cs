@@ -35,6 +35,26 @@ public sealed class LevelReaderFaultTests
         { "\"objective\": \" Hose it down\"", "\"objective\": 1" + new string('0', 300), "level07.json: level 7: objective: expected a text, found 1000000000000000000000000000000000000000…" },
     };
 
+    [Fact]
+    public void A_rival_without_its_seconds_is_refused_rather_than_finishing_at_once()
+    {
+        const string race = """
+            {
+              "level": 6, "kind": "race", "timeLimit": 60, "count": 1, "objective": " Beat the second crew", "position": 2,
+              "spawn": { "anchor": "station" },
+              "rivals": [ { "name": "Quick", "seconds": 30, "lane": 3 }, { "name": "Slow", "seconds": 70, "lane": -3 } ],
+              "finish": { "position": [0, 0, 200], "heading": 0 },
+              "route": [ { "position": [0, 0, 12] }, { "position": [0, 0, 200] } ]
+            }
+            """;
+        Assert.Empty(LevelLoader.Parse("level06.json", race).Errors);
+
+        var (level, errors) = LevelLoader.Parse("level06.json", race.Replace("\"seconds\": 30, ", "", StringComparison.Ordinal));
+
+        Assert.Null(level);
+        Assert.Equal("level06.json: level 6: rivals[0].seconds: missing", Assert.Single(errors).ToString());
+    }
+
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_file_that_used_to_throw_or_ramble_is_refused_in_one_short_line(string part, string broken, string expected)

@@ -183,6 +183,11 @@ public static class LevelValidator
                 {
                     Problem($"rivals[{i}].name", "missing");
                 }
+                // Read as 0 when left out, and a rival's speed is its route over its seconds.
+                if (level.Rivals[i].Seconds < 1f)
+                {
+                    Problem($"rivals[{i}].seconds", "missing");
+                }
             }
         }
 
