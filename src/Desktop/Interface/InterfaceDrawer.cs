@@ -58,6 +58,10 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
             {
                 case Image image:
                     DrawImage(image, r, ToRl(c), scale);
+                    if (image.focused)
+                    {
+                        DrawFocusRing(image, ToRl(r), scale);
+                    }
                     break;
                 case Text text:
                     DrawText(text, r, ToRl(c));
@@ -160,6 +164,19 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
                 }
                 break;
         }
+    }
+
+    private static readonly Color FocusColor = new(255, 214, 90, 255);
+
+    /// <summary>Keyboard and gamepad focus: a bright ring just outside the control, following its corners.</summary>
+    private static void DrawFocusRing(Image image, Rectangle dst, float scale)
+    {
+        var gap = MathF.Max(3f, 7f * scale);
+        var thickness = MathF.Max(2f, 5f * scale);
+        var ring = new Rectangle(dst.X - gap, dst.Y - gap, dst.Width + 2f * gap, dst.Height + 2f * gap);
+        var corner = image.sprite?.shape is SpriteShape.Circle or SpriteShape.Ring ? MathF.Min(ring.Width, ring.Height) * 0.5f : image.cornerRadius * scale + gap;
+        var roundness = Math.Clamp(2f * corner / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thickness, FocusColor);
     }
 
     // Model textures keep row 0 at the bottom (v = 0): a negative height shows a region upright.

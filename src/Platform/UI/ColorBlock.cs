@@ -13,10 +13,11 @@ public readonly record struct ColorBlock(
 {
     public static ColorBlock defaultColorBlock => new(
         Color.white,
-        new Color(0.92f, 0.92f, 0.92f),
-        new Color(0.72f, 0.72f, 0.72f),
-        new Color(0.82f, 0.88f, 1f),
-        new Color(0.75f, 0.75f, 0.75f, 0.5f));
+        // Brighter under the pointer, darker while held; focus also gets a ring from the host.
+        new Color(1.15f, 1.15f, 1.15f),
+        new Color(0.7f, 0.7f, 0.7f),
+        new Color(1.1f, 1.1f, 1.1f),
+        new Color(0.6f, 0.6f, 0.6f, 0.55f));
 
     public Color For(SelectionState state)
     {

@@ -25,6 +25,9 @@ public abstract class Graphic : Behaviour
         internal set => _tint = value;
     }
 
+    /// <summary>The control this graphic shows has keyboard or gamepad focus: hosts draw a ring around it.</summary>
+    public bool focused { get; internal set; }
+
     public RectTransform rectTransform => (RectTransform)transform;
 
     public Canvas? canvas => Canvas.RootOf(transform);

@@ -169,11 +169,14 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (!ReferenceEquals(g, _tinted) && _tinted is not null)
         {
             _tinted.tint = Color.white;
+            _tinted.focused = false;
         }
         _tinted = g;
         if (g is not null)
         {
-            g.tint = tintTransition ? _colors.For(StateFor(_interactable && isActiveAndEnabled && groupsInteractable)) : Color.white;
+            var state = StateFor(_interactable && isActiveAndEnabled && groupsInteractable);
+            g.tint = tintTransition ? _colors.For(state) : Color.white;
+            g.focused = state == SelectionState.Selected || (state == SelectionState.Pressed && isSelected);
         }
     }
 
