@@ -148,7 +148,7 @@ public sealed class AdOverlayView : Behaviour
         view.advertButton.targetGraphic = advert;
         view.advertButton.onClick.AddListener(AdOverlay.Tap);
         Label(advert.transform, "Tag", "Advertisement", 30, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(400f, 50f), TextAnchor.UpperLeft);
-        view._advertHeadline = Label(advert.transform, "Headline", "", 80, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(1080f, 140f), TextAnchor.MiddleCenter);
+        view._advertHeadline = Label(advert.transform, "Headline", "", 72, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(1080f, 140f), TextAnchor.MiddleCenter);
         view._advertHeadline.bold = true;
         view._advertBody = Label(advert.transform, "Body", "", 44, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(1000f, 140f), TextAnchor.MiddleCenter);
         view.closeButton = Control(advert.transform, "Close", "X", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(96f, 96f));
