@@ -21,10 +21,12 @@ internal static class DesktopCommandLine
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit", HelpName = "N" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance 1/60 s every frame, whatever the real time" };
-        var preview = new Option<string>("--preview") { Description = "Show the world: city, station, garage or street, optionally :morning, :noon, :evening or :night", HelpName = "VIEW[:MOOD]" };
+        var preview = new Option<string>("--preview") { Description = "Show the world: city, station, garage or street, optionally :morning, :noon, :evening or :night; or open a screen: menu:SCREEN or level:SCREEN (with --level)", HelpName = "VIEW[:MOOD]" };
         preview.Validators.Add(r =>
         {
-            if (Preview.WorldPreview.Check(r.GetValueOrDefault<string>() ?? "") is { } problem)
+            var value = r.GetValueOrDefault<string>() ?? "";
+            var problem = HoseCrew.Game.Content.Scenes.ScreenPreview.Handles(value) ? HoseCrew.Game.Content.Scenes.ScreenPreview.Check(value) : Preview.WorldPreview.Check(value);
+            if (problem is not null)
             {
                 r.AddError($"--preview: {problem}");
             }

@@ -250,6 +250,10 @@ internal sealed partial class DesktopHost : IDisposable
 
     private string StartScene()
     {
+        if (_options.Preview is { } screen && ScreenPreview.Handles(screen))
+        {
+            return ScreenPreview.Start(screen, _options.Level ?? 1);
+        }
         if (_options.Preview is { } preview)
         {
             Preview.WorldPreview.Register(preview);

@@ -13,9 +13,16 @@ public sealed partial class LevelInterface
         timePanel.cornerRadius = 20f;
         hud.Timer_Text = UIObject.CreateText("Timer", timePanel.transform, "00:00", 52);
         hud.Timer_Text.color = new Color(0.1f, 0.1f, 0.12f, 1f);
-        var levelHolder = UIObject.Create("Level", hud.transform).Place(new Vector2(1f, 1f), new Vector2(-170f, -60f), new Vector2(280f, 70f));
-        hud.LevelText = UIObject.CreateText("Text", levelHolder, "LEVEL " + (_DataManager.HasInstance ? _DataManager.Instance.CurrentLevelNo + 1 : 1), 40);
+        // The level's number in a pill over the minimap's corner.
+        var levelPill = UIObject.CreateImage("Level", hud.transform, new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
+        levelPill.rectTransform.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-180f, -60f), new Vector2(240f, 64f));
+        levelPill.color = new Color(0.07f, 0.09f, 0.15f, 0.78f);
+        levelPill.cornerRadius = 32f;
+        levelPill.raycastTarget = false;
+        hud.LevelText = UIObject.CreateText("Text", levelPill.transform, "LEVEL " + (_DataManager.HasInstance ? _DataManager.Instance.CurrentLevelNo + 1 : 1), 34);
+        hud.LevelText.bold = true;
         hud.btn_pauseButton = UIObject.CreateButton("Pause", hud.transform, new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(100f, 100f), "II");
+        hud.btn_pauseButton.GetComponentInChildren<Text>(true)!.bold = true;
         ((Image)hud.btn_pauseButton.targetGraphic!).color = Slate;
         ((Image)hud.btn_pauseButton.targetGraphic!).cornerRadius = 50f;
         PauseButton = hud.btn_pauseButton;
@@ -26,14 +33,24 @@ public sealed partial class LevelInterface
     private void BuildObjective()
     {
         var ui = Controller;
-        var p = Panel("ObjectivePanel", Canvas.transform, new Vector2(1000f, 560f), true);
+        var p = Panel("ObjectivePanel", Canvas.transform, new Vector2(1120f, 600f), true);
         p.anchoredPosition = PanelIn;
         var panel = p.gameObject.AddComponent<ObjectivePanel_ViewPresenter>();
-        Label("Title", p, new Vector2(0f, 200f), new Vector2(900f, 80f), "OBJECTIVE", 56, Amber);
-        panel.objective_text = Label("Objective", p, new Vector2(0f, 40f), new Vector2(900f, 180f), " Reach the fire and put it out", 44, Color.white);
+        var level = _DataManager.HasInstance ? _DataManager.Instance.CurrentLevelNo : 0;
+        Label("Title", p, new Vector2(0f, 220f), new Vector2(1000f, 80f), level is >= 0 and < 30 ? "LEVEL " + (level + 1) : "BONUS LEVEL", 60, Amber).bold = true;
+        // The level's picture in a medallion of its own on the left, the objective beside it.
+        var medallion = UIObject.CreateImage("Medallion", p, new Vector2(0.5f), new Vector2(-360f, 10f), new Vector2(260f, 260f));
+        medallion.sprite = Sprite.FromShape("Medallion", SpriteShape.Circle);
+        medallion.color = new Color(0f, 0f, 0f, 0.35f);
+        medallion.raycastTarget = false;
+        panel.picture = UIObject.CreateImage("Picture", medallion.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 170f));
+        panel.picture.color = Amber;
+        panel.picture.raycastTarget = false;
+        Label("Caption", p, new Vector2(150f, 100f), new Vector2(680f, 50f), "OBJECTIVE", 34, Soft, TextAnchor.MiddleLeft).bold = true;
+        panel.objective_text = Label("Objective", p, new Vector2(150f, -10f), new Vector2(680f, 170f), " Reach the fire and put it out", 42, Color.white, TextAnchor.UpperLeft);
         panel.Objectives = [Sprite.FromShape("ObjectiveRace", SpriteShape.Star), Sprite.FromShape("ObjectiveCity", SpriteShape.Circle),
             Sprite.FromShape("ObjectiveNight", SpriteShape.Ring), Sprite.FromShape("ObjectiveHits", SpriteShape.Triangle)];
-        ObjectiveOkButton = Btn("Ok", p, new Vector2(0f, -190f), new Vector2(300f, 100f), "OK", Green, () =>
+        ObjectiveOkButton = Btn("Ok", p, new Vector2(0f, -210f), new Vector2(320f, 100f), "START", Green, () =>
         {
             ui.OK_Objective_Panel();
             panel.NextPressed();

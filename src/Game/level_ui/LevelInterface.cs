@@ -60,12 +60,26 @@ public sealed partial class LevelInterface
         ui._sampleAwayPosition = Marker("AwayPosition", canvas.transform, PanelAway);
         built.BuildHud();
         built.BuildObjective();
+        var dim = built.BuildDim();
         built.BuildComplete();
         built.BuildGameOver();
         built.BuildPause();
         built.BuildRateUs();
+        dim.panels = [ui.levelPassed_panel!.transform, ui.gameOver_panel!.transform, ui.pause_panel!.transform, ui.Rate_US_Panel!.transform];
         built.BuildLoading();
         return built;
+    }
+
+    private PanelDim BuildDim()
+    {
+        var shade = UIObject.Create<Image>("PanelDim", Canvas.transform);
+        shade.rectTransform.Stretch();
+        shade.color = new Color(0.02f, 0.03f, 0.06f, 0f);
+        shade.enabled = false;
+        var dim = shade.gameObject.AddComponent<PanelDim>();
+        dim.shade = shade;
+        dim.restingPlace = Controller._samplePanelPosition;
+        return dim;
     }
 
     private static Transform Marker(string name, Transform parent, Vector2 at) =>

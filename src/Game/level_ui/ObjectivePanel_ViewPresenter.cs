@@ -13,6 +13,9 @@ public sealed class ObjectivePanel_ViewPresenter : Behaviour
     public Button? ok_btn;
     public GameObject? GpController;
 
+    /// <summary>Where the level's picture goes; none puts it on the panel's own image.</summary>
+    public Image? picture;
+
     /// <summary>One picture per band of levels: up to 4, 5–9, 10–14, 15 and above.</summary>
     public Sprite?[] Objectives = new Sprite?[4];
 
@@ -24,7 +27,8 @@ public sealed class ObjectivePanel_ViewPresenter : Behaviour
         {
             objective_text.text = text;
         }
-        var image = GetComponent<Image>();
+        // On a picture of its own: on the panel's image it would fill the whole panel behind the text.
+        var image = picture ?? GetComponent<Image>();
         var band = PictureBand(level);
         if (image is not null && band < Objectives.Length)
         {

@@ -17,29 +17,37 @@ public sealed partial class MenuScene
     {
         var panel = Screenful("LevelSelectionPanel", Canvas.transform, Panel, false);
         Levels = panel.gameObject.AddComponent<LevelSelection_ViewPresenter>();
-        Label("Header", panel, new Vector2(0f, 450f), new Vector2(900f, 100f), "SELECT LEVEL", 64, Amber);
-        LevelsBack = Btn("Back", panel, new Vector2(-820f, 450f), new Vector2(200f, 90f), "BACK", Slate);
-        LevelsBack.gameObject.AddComponent<BackKeyButton>();
-        LevelsStore = Btn("Store", panel, new Vector2(560f, 450f), new Vector2(200f, 90f), "STORE", Slate);
-        var coins = Label("Coins", panel, new Vector2(800f, 450f), new Vector2(240f, 90f), "0", 48, Amber);
+        Header(panel, "SELECT LEVEL");
+        LevelsBack = BackButton(panel);
+        LevelsStore = Btn("Store", panel, Vector2.Zero, Vector2.Zero, "STORE", Slate);
+        Centre((RectTransform)LevelsStore.transform, new Vector2(1f, 1f), new Vector2(-450f, HeaderY), new Vector2(200f, 84f));
+        LevelsStore.GetComponentInChildren<Text>(true)!.fontSize = 36;
+        var coins = CoinsPill("Coins", panel);
 
         const int columns = 6;
         var rows = (levelCount + columns - 1) / columns;
-        var gapY = Math.Min(190f, 680f / Math.Max(1, rows));
+        var gapY = Math.Min(150f, 700f / Math.Max(1, rows));
+        var top = 250f;
         var buttons = new Button[levelCount];
         for (var j = 0; j < levelCount; j++)
         {
-            var at = new Vector2(-625f + j % columns * 250f, 280f - j / columns * gapY);
-            var b = Btn("Level" + (j + 1), panel, at, new Vector2(220f, gapY - 30f), null, Slate);
+            var at = new Vector2(-650f + j % columns * 260f, top - j / columns * gapY);
+            var b = Btn("Level" + (j + 1), panel, at, new Vector2(230f, gapY - 24f), null, Slate);
             var image = (Image)b.targetGraphic!;
             image.sprite = LockedSprite;
             b.interactable = false; // locked until the layout says otherwise
-            var label = UIObject.CreateText("Number", b.transform, "", 56);
+            // Child 0, the number, is also the pick marker: bright on the picked (or every playable) level.
+            var label = UIObject.CreateText("Number", b.transform, "", 60);
+            label.rectTransform.Set(new Vector2(0f, 0.3f), Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
             label.bold = true;
             var caption = UIObject.CreateText("Caption", b.transform, "LOCKED", 24);
-            caption.rectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0.35f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            caption.rectTransform.Set(new Vector2(0f, 0.06f), new Vector2(1f, 0.36f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
             caption.color = new Color(0.7f, 0.7f, 0.7f, 1f);
-            UIObject.Create("Unused", b.transform);
+            // Child 2: the same number dimmed, showing through: levels not picked still show which they are.
+            var plain = UIObject.CreateText("Plain", b.transform, (j + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 60);
+            plain.rectTransform.Set(new Vector2(0f, 0.3f), Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            plain.bold = true;
+            plain.color = new Color(1f, 1f, 1f, 0.28f);
             var badge = UIObject.CreateImage("Badge", b.transform, new Vector2(1f), new Vector2(-12f, -12f), new Vector2(36f, 36f));
             badge.raycastTarget = false;
             // Only the newest level's badge gets a picture; the others stay clear.
@@ -48,7 +56,8 @@ public sealed partial class MenuScene
         }
         LevelButtons = buttons;
 
-        LevelsPlay = Btn("Play", panel, new Vector2(0f, -450f), new Vector2(420f, 110f), "PLAY", Red);
+        LevelsPlay = Btn("Play", panel, new Vector2(0f, -445f), new Vector2(420f, 110f), "PLAY", Red);
+        LevelsPlay.GetComponentInChildren<Text>(true)!.bold = true;
         LevelsPlay.gameObject.SetActive(false);
 
         var loading = Screenful("Loading", Canvas.transform, new Color(0.02f, 0.02f, 0.04f, 1f), false);

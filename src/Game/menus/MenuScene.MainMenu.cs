@@ -34,47 +34,57 @@ public sealed partial class MenuScene
         // No picture of its own: the backdrop shows through, and nothing extra is drawn over the screen.
         var panel = UIObject.Create("MainMenuPanel", root).Stretch();
         MainPanel = panel.gameObject.AddComponent<MainMenuViewPresenter>();
-        Label("Title", panel, new Vector2(0f, 330f), new Vector2(1400f, 180f), "HOSE CREW", 130, Amber).bold = true;
-        Label("Subtitle", panel, new Vector2(0f, 220f), new Vector2(1400f, 60f), "Fire trucks, flag gates and a water cannon", 36);
+        // The title sits clear of the top bar, which overshoots a little as it slides in.
+        // A shadow under the title and a band under the subtitle keep both readable against the sky.
+        Label("TitleShadow", panel, new Vector2(5f, 244f), new Vector2(1400f, 170f), "HOSE CREW", 124, new Color(0.1f, 0.05f, 0.02f, 0.55f)).bold = true;
+        Label("Title", panel, new Vector2(0f, 250f), new Vector2(1400f, 170f), "HOSE CREW", 124, Amber).bold = true;
+        var band = CardAt("SubtitleBand", panel, new Vector2(0f, 148f), new Vector2(860f, 64f), new Color(0f, 0f, 0f, 0.45f));
+        band.cornerRadius = 32f;
+        Label("Subtitle", panel, new Vector2(0f, 148f), new Vector2(840f, 56f), "Fire trucks, flag gates and a water cannon", 34);
 
-        PlayButton = Btn("Play", panel, new Vector2(0f, 60f), new Vector2(520f, 120f), "PLAY", Red);
-        GarageButton = Btn("Garage", panel, new Vector2(0f, -90f), new Vector2(440f, 100f), "GARAGE", Slate);
-        StoreButton = Btn("Store", panel, new Vector2(0f, -215f), new Vector2(440f, 100f), "STORE", Slate);
-        SettingsButton = Btn("Settings", panel, new Vector2(0f, -340f), new Vector2(440f, 100f), "SETTINGS", Slate);
+        PlayButton = Btn("Play", panel, new Vector2(0f, 20f), new Vector2(500f, 120f), "PLAY", Red);
+        PlayButton.GetComponentInChildren<Text>(true)!.bold = true;
+        GarageButton = Btn("Garage", panel, new Vector2(0f, -115f), new Vector2(420f, 96f), "GARAGE", Slate);
+        StoreButton = Btn("Store", panel, new Vector2(0f, -225f), new Vector2(420f, 96f), "STORE", Slate);
+        SettingsButton = Btn("Settings", panel, new Vector2(0f, -335f), new Vector2(420f, 96f), "SETTINGS", Slate);
         foreach (var (b, i) in new[] { PlayButton, GarageButton, StoreButton, SettingsButton }.Select((b, i) => (b, i)))
         {
+            if (b != PlayButton)
+            {
+                b.GetComponentInChildren<Text>(true)!.fontSize = 40;
+            }
             PopIn(b.gameObject, 0.1f * i);
         }
 
-        // Each switch shows the current state; pressing it flips.
-        MusicOnButton = Btn("MusicOn", panel, new Vector2(-800f, -460f), new Vector2(240f, 80f), "MUSIC: OFF", Slate);
-        MusicOffButton = Btn("MusicOff", panel, new Vector2(-800f, -460f), new Vector2(240f, 80f), "MUSIC: ON", Green);
-        SoundOnButton = Btn("SoundOn", panel, new Vector2(-540f, -460f), new Vector2(240f, 80f), "SOUND: OFF", Slate);
-        SoundOffButton = Btn("SoundOff", panel, new Vector2(-540f, -460f), new Vector2(240f, 80f), "SOUND: ON", Green);
+        // Each switch shows the current state; pressing it flips. Anchored to the bottom left corner.
+        MusicOnButton = Corner(Btn("MusicOn", panel, Vector2.Zero, Vector2.Zero, "MUSIC: OFF", Slate), new Vector2(160f, 70f));
+        MusicOffButton = Corner(Btn("MusicOff", panel, Vector2.Zero, Vector2.Zero, "MUSIC: ON", Green), new Vector2(160f, 70f));
+        SoundOnButton = Corner(Btn("SoundOn", panel, Vector2.Zero, Vector2.Zero, "SOUND: OFF", Slate), new Vector2(420f, 70f));
+        SoundOffButton = Corner(Btn("SoundOff", panel, Vector2.Zero, Vector2.Zero, "SOUND: ON", Green), new Vector2(420f, 70f));
 
+        // The bar itself is clear: it carries the balance in, and the station shows behind it.
         var topBar = UIObject.Create<Image>("TopBar", panel);
         topBar.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1920f, 120f));
-        topBar.color = new Color(0f, 0f, 0f, 0.35f);
+        topBar.rectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(0f, 120f));
+        topBar.color = Color.clear;
         topBar.raycastTarget = false;
-        CoinsText = Label("Coins", topBar.transform, new Vector2(760f, 0f), new Vector2(340f, 80f), "0", 48, Amber);
-        Label("CoinsCaption", topBar.transform, new Vector2(520f, 0f), new Vector2(200f, 80f), "COINS", 36);
+        CoinsText = CoinsPill("Coins", topBar.transform);
         SlideIn(topBar.gameObject, 120f, -60f);
 
-        ExitToast = Label("ExitToast", panel, new Vector2(60f, -460f), new Vector2(640f, 70f), MyMenu.ExitToastText, 40, Amber);
+        ExitToast = Label("ExitToast", panel, new Vector2(0f, -440f), new Vector2(640f, 60f), MyMenu.ExitToastText, 36, Amber);
         ExitToast.transform.parent!.gameObject.SetActive(true);
         ExitToast.gameObject.SetActive(false);
 
         var canvasPos = Marker("OnScreen", root, Vector2.Zero);
         var awayPos = Marker("OffScreen", root, new Vector2(0f, -1600f));
-        var exit = UIObject.Create<Image>("ExitPanel", root);
-        exit.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 460f));
-        exit.color = Panel;
-        exit.cornerRadius = 24f;
-        exit.transform.position = awayPos.position;
-        ExitPanel = exit.gameObject;
-        Label("Question", exit.transform, new Vector2(0f, 110f), new Vector2(800f, 100f), "Leave the fire station?", 52);
-        ExitYes = Btn("Yes", exit.transform, new Vector2(-200f, -90f), new Vector2(300f, 110f), "QUIT", Red);
-        ExitNo = Btn("No", exit.transform, new Vector2(200f, -90f), new Vector2(300f, 110f), "STAY", Green);
+        // The dialog slides in with its dim, so the menu behind can neither be read through nor pressed.
+        var exit = Modal("ExitPanel", root, new Vector2(860f, 420f));
+        var exitCover = exit.parent!;
+        exitCover.position = awayPos.position;
+        ExitPanel = exitCover.gameObject;
+        Label("Question", exit, new Vector2(0f, 90f), new Vector2(780f, 100f), "Leave the fire station?", 52).bold = true;
+        ExitYes = Btn("Yes", exit, new Vector2(-190f, -90f), new Vector2(300f, 110f), "QUIT", Red);
+        ExitNo = Btn("No", exit, new Vector2(190f, -90f), new Vector2(300f, 110f), "STAY", Green);
 
         var mixer = GameAudio.CreateMixer();
         var soundObject = new GameObject("SoundManager");
@@ -110,6 +120,13 @@ public sealed partial class MenuScene
         Manager._sampleAwayPosition = awayPos;
         Manager._mainMenu_Panel = MainPanel;
         Manager.Exit_Panel = ExitPanel;
+    }
+
+    private static Button Corner(Button b, Vector2 at)
+    {
+        Centre((RectTransform)b.transform, Vector2.Zero, at, new Vector2(240f, 80f));
+        b.GetComponentInChildren<Text>(true)!.fontSize = 32;
+        return b;
     }
 
     private void WireMainMenu()

@@ -17,52 +17,70 @@ public sealed partial class MenuScene
     {
         var panel = Screenful("SettingsPanel", Canvas.transform, Panel, false);
         Settings = panel.gameObject.AddComponent<SettingsManager>();
-        Label("Header", panel, new Vector2(0f, 450f), new Vector2(900f, 100f), "SETTINGS", 64, Amber);
-        SettingsBack = Btn("Back", panel, new Vector2(-820f, 450f), new Vector2(200f, 90f), "BACK", Slate);
-        SettingsBack.gameObject.AddComponent<BackKeyButton>();
-        Settings.Coins = Label("Coins", panel, new Vector2(800f, 450f), new Vector2(240f, 90f), "0", 48, Amber);
+        Header(panel, "SETTINGS");
+        SettingsBack = BackButton(panel);
+        Settings.Coins = CoinsPill("Coins", panel);
+        CardAt("Rows", panel, new Vector2(0f, -30f), new Vector2(1320f, 780f));
 
-        Label("QualityName", panel, new Vector2(-560f, 300f), new Vector2(400f, 70f), "GRAPHICS", 40).alignment = TextAnchor.MiddleLeft;
-        QualityPrevious = Btn("QualityPrevious", panel, new Vector2(-120f, 300f), new Vector2(90f, 80f), "<", Slate);
-        QualityNext = Btn("QualityNext", panel, new Vector2(340f, 300f), new Vector2(90f, 80f), ">", Slate);
-        Settings.Low = Label("Low", panel, new Vector2(110f, 300f), new Vector2(300f, 80f), "LOW", 44, Amber).transform.parent!.gameObject;
-        Settings.Med = Label("Med", panel, new Vector2(110f, 300f), new Vector2(300f, 80f), "MEDIUM", 44, Amber).transform.parent!.gameObject;
-        Settings.High = Label("High", panel, new Vector2(110f, 300f), new Vector2(300f, 80f), "HIGH", 44, Amber).transform.parent!.gameObject;
+        RowName("QualityName", panel, 270f, "GRAPHICS");
+        QualityPrevious = Btn("QualityPrevious", panel, new Vector2(-110f, 270f), new Vector2(84f, 76f), "<", Slate);
+        QualityNext = Btn("QualityNext", panel, new Vector2(330f, 270f), new Vector2(84f, 76f), ">", Slate);
+        Settings.Low = Label("Low", panel, new Vector2(110f, 270f), new Vector2(300f, 76f), "LOW", 44, Amber).transform.parent!.gameObject;
+        Settings.Med = Label("Med", panel, new Vector2(110f, 270f), new Vector2(300f, 76f), "MEDIUM", 44, Amber).transform.parent!.gameObject;
+        Settings.High = Label("High", panel, new Vector2(110f, 270f), new Vector2(300f, 76f), "HIGH", 44, Amber).transform.parent!.gameObject;
+        foreach (var t in new[] { Settings.Low, Settings.Med, Settings.High })
+        {
+            t.GetComponentInChildren<Text>(true)!.bold = true;
+        }
 
-        Label("ControlsName", panel, new Vector2(-560f, 190f), new Vector2(400f, 70f), "DRIVING", 40).alignment = TextAnchor.MiddleLeft;
+        RowName("ControlsName", panel, 170f, "DRIVING");
         var group = panel.gameObject.AddComponent<ToggleGroup>();
         string[] modes = ["BUTTONS", "TILT", "WHEEL"];
         ControlToggles = new Toggle[modes.Length];
         for (var i = 0; i < modes.Length; i++)
         {
-            var t = UIObject.CreateToggle("Control" + modes[i], panel, new Vector2(0.5f), new Vector2(-160f + i * 260f, 190f), 56f, modes[i]);
+            var t = StyledToggle("Control" + modes[i], panel, new Vector2(-150f + i * 280f, 170f), modes[i]);
             t.group = group;
             ControlToggles[i] = t;
         }
-        Label("SideName", panel, new Vector2(-560f, 100f), new Vector2(400f, 70f), "CONTROLS", 40).alignment = TextAnchor.MiddleLeft;
-        RightSideToggle = UIObject.CreateToggle("ControlsRight", panel, new Vector2(0.5f), new Vector2(-160f, 100f), 56f, "ON THE RIGHT");
+        RowName("SideName", panel, 80f, "CONTROLS");
+        RightSideToggle = StyledToggle("ControlsRight", panel, new Vector2(-150f, 80f), "ON THE RIGHT");
 
-        Label("MusicName", panel, new Vector2(-560f, 0f), new Vector2(400f, 70f), "MUSIC", 40).alignment = TextAnchor.MiddleLeft;
-        Settings.MusicSlider = Slider(panel, new Vector2(200f, 0f));
-        Label("SoundName", panel, new Vector2(-560f, -90f), new Vector2(400f, 70f), "EFFECTS", 40).alignment = TextAnchor.MiddleLeft;
-        Settings.SoundSlider = Slider(panel, new Vector2(200f, -90f));
+        RowName("MusicName", panel, -20f, "MUSIC");
+        Settings.MusicSlider = Slider(panel, new Vector2(190f, -20f));
+        RowName("SoundName", panel, -115f, "EFFECTS");
+        Settings.SoundSlider = Slider(panel, new Vector2(190f, -115f));
 
-        ShadowsToggle = UIObject.CreateToggle("Shadows", panel, new Vector2(0.5f), new Vector2(-560f, -200f), 56f, "SHADOWS");
-        FullscreenToggle = UIObject.CreateToggle("Fullscreen", panel, new Vector2(0.5f), new Vector2(-160f, -200f), 56f, "FULLSCREEN");
-        VSyncToggle = UIObject.CreateToggle("VSync", panel, new Vector2(0.5f), new Vector2(240f, -200f), 56f, "VSYNC");
+        RowName("DisplayName", panel, -215f, "DISPLAY");
+        ShadowsToggle = StyledToggle("Shadows", panel, new Vector2(-150f, -215f), "SHADOWS");
+        FullscreenToggle = StyledToggle("Fullscreen", panel, new Vector2(130f, -215f), "FULLSCREEN");
+        VSyncToggle = StyledToggle("VSync", panel, new Vector2(410f, -215f), "VSYNC");
         Settings.FullscreenToggle = FullscreenToggle;
         Settings.VSyncToggle = VSyncToggle;
-        PrivacyButton = Btn("Privacy", panel, new Vector2(0f, -380f), new Vector2(420f, 90f), "PRIVACY POLICY", Slate);
+        PrivacyButton = Btn("Privacy", panel, new Vector2(0f, -340f), new Vector2(420f, 84f), "PRIVACY POLICY", Slate);
+        PrivacyButton.GetComponentInChildren<Text>(true)!.fontSize = 34;
     }
+
+    private static void RowName(string name, Transform parent, float y, string text) =>
+        Label(name, parent, new Vector2(-440f, y), new Vector2(340f, 70f), text, 38, Soft).alignment = TextAnchor.MiddleLeft;
 
     private void SyncShadows() => ShadowsToggle.SetIsOnWithoutNotify(QualitySettings.shadows != ShadowQuality.Disable);
 
     private static Slider Slider(Transform parent, Vector2 at)
     {
-        var s = UIObject.CreateSlider("Slider", parent, new Vector2(0.5f), at, new Vector2(700f, 44f));
+        var s = UIObject.CreateSlider("Slider", parent, new Vector2(0.5f), at, new Vector2(690f, 40f));
         s.minValue = -80f;
         s.maxValue = 10f;
-        s.fillRect!.GetComponent<Image>()!.color = Amber;
+        var back = (Image)s.GetComponent<Image>()!;
+        back.color = new Color(0.26f, 0.3f, 0.4f, 1f);
+        back.cornerRadius = 20f;
+        var fill = s.fillRect!.GetComponent<Image>()!;
+        fill.color = Amber;
+        fill.cornerRadius = 20f;
+        if (s.handleRect?.GetComponent<Image>() is { } handle)
+        {
+            handle.cornerRadius = 20f;
+        }
         return s;
     }
 

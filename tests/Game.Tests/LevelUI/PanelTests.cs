@@ -225,7 +225,9 @@ public sealed class PanelTests
         using var w = new LevelUiWorld(level);
         var panel = w.UI.Objective_Panel!;
         Assert.Equal(text, panel.objective_text!.text);
-        Assert.Same(panel.Objectives[picture], panel.GetComponent<Image>()!.sprite);
+        // On its own image, not as the panel's background.
+        Assert.Same(panel.Objectives[picture], panel.picture!.sprite);
+        Assert.Null(panel.GetComponent<Image>()!.sprite);
     }
 
     [Fact]

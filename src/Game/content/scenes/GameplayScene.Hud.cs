@@ -217,6 +217,9 @@ public sealed partial class GameplayScene
     private static Button HudButton(string name, Transform parent, Vector2 at, string label, Color color, Action onClick)
     {
         var b = UIObject.CreateButton(name, parent, new Vector2(1f, 0.5f), at, new Vector2(130f, 110f), label);
+        var text = b.GetComponentInChildren<Text>(true)!;
+        text.fontSize = label.Length > 2 ? 28 : 44;
+        text.bold = true;
         var image = (Image)b.targetGraphic!;
         image.color = color;
         image.cornerRadius = 24f;

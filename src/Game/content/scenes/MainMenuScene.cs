@@ -31,7 +31,7 @@ public sealed class MainMenuScene
         menu.Canvas.transform.Find("Backdrop")?.gameObject.SetActive(false);
         menu.Menu.lightsMat = lights.Mat;
         var promo = CrossPromotion(menu);
-        GarageBalance(menu);
+        GarageShowcase.Equip(menu);
         return new MainMenuScene(menu, lights, promo);
     }
 
@@ -96,23 +96,6 @@ public sealed class MainMenuScene
         .Cone(new Vector3(0f, 1.4f, 0f), 2f, 4.5f, 7, new Color(0.2f, 0.46f, 0.22f, 1f))
         .ToMesh("MenuTree");
 
-    /// <summary>The balance in the garage's top corner, where the prices are weighed against it.</summary>
-    private static void GarageBalance(MenuScene menu)
-    {
-        var box = UIObject.CreateImage("GarageCoins", menu.Garage.transform, new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(320f, 80f));
-        box.color = new Color(0f, 0f, 0f, 0.35f);
-        box.cornerRadius = 40f;
-        box.raycastTarget = false;
-        var caption = UIObject.CreateText("Caption", box.transform, "COINS", 30, TextAnchor.MiddleLeft);
-        caption.rectTransform.Stretch(20f);
-        caption.raycastTarget = false;
-        var amount = UIObject.CreateText("Amount", box.transform, "0", 40, TextAnchor.MiddleRight);
-        amount.rectTransform.Stretch(20f);
-        amount.color = new Color(0.98f, 0.66f, 0.14f, 1f);
-        amount.raycastTarget = false;
-        box.gameObject.AddComponent<CoinsDisplay>().text = amount;
-    }
-
     /// <summary>A "MORE GAMES" corner button opening a panel that shows one of two promoted games.</summary>
     private static crossPromo CrossPromotion(MenuScene menu)
     {
@@ -132,6 +115,7 @@ public sealed class MainMenuScene
         for (var i = 0; i < games.Length; i++)
         {
             var card = UIObject.CreateButton(games[i].Name, panel.transform, new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(760f, 420f), games[i].Title + "\nTap to see it in the store");
+            card.GetComponentInChildren<Text>(true)!.fontSize = 52;
             var image = (Image)card.targetGraphic!;
             image.color = new Color(0.12f, 0.3f, 0.5f, 1f);
             image.cornerRadius = 30f;
