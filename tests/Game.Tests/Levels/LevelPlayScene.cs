@@ -1,5 +1,8 @@
 using HoseCrew.Game.Content.Autopilot;
 using HoseCrew.Game.Content.Levels;
+using HoseCrew.Game.Content.Scenes;
+using HoseCrew.Game.Content.Vehicles;
+using HoseCrew.Game.Content.World;
 using HoseCrew.Game.Level;
 using HoseCrew.Game.LevelUI;
 using HoseCrew.Platform.Vehicles;
@@ -7,19 +10,22 @@ using HoseCrew.Platform.Vehicles;
 namespace HoseCrew.Game.Tests.Levels;
 
 /// <summary>
-/// A gameplay scene built from one level's data until the real one exists: flat ground, the interface
-/// parts the level components drive (clock, counts, water button, cannon panel, fire bar and ring,
-/// driving controls), the level controller with all thirty levels (only the chosen one built), and a
-/// fire truck on ray-cast wheels with its siren, cannon and, in stunt levels, the stunt component.
+/// A gameplay scene built from one level's data: the game's city with its traffic, the interface parts
+/// the level components drive (clock, counts, water button, cannon panel, fire bar and ring, driving
+/// controls), the level controller with all thirty levels (only the chosen one built), and a fire truck
+/// on ray-cast wheels with its siren and cannon, or in stunt levels the stunt buggy.
 /// </summary>
 internal sealed class LevelPlayScene
 {
-    private LevelPlayScene(BuiltLevel level, gameplayController controller, GameObject truck)
+    private LevelPlayScene(City city, BuiltLevel level, gameplayController controller, GameObject truck)
     {
+        City = city;
         Level = level;
         Controller = controller;
         Truck = truck;
     }
+
+    public City City { get; }
 
     public BuiltLevel Level { get; }
 
@@ -35,9 +41,7 @@ internal sealed class LevelPlayScene
         _DataManager.Instance.CurrentLevelNo = data.Index;
         _DataManager.Instance.CurrentCarNo = 0;
 
-        var ground = new GameObject("Ground") { isStatic = true };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(3000f, 1f, 3000f);
+        var city = CityBuilder.Build(CityOptions.Gameplay);
 
         var ui = BuildInterface(out var controls, out var hud);
         var controller = TestObjects.Make<gameplayController>("GameplayController");
@@ -54,18 +58,20 @@ internal sealed class LevelPlayScene
         mainCamera.SetActive(false);
         controller._mainCamera = mainCamera;
 
-        var built = LevelBuilder.Build(data, LevelAnchors.FlatGround(), 1, out var error)
+        var built = LevelBuilder.Build(data, LevelAnchors.FromCity(city), 1, out var error)
             ?? throw new InvalidOperationException(error!.ToString());
+        // As the game dresses it: the station shot rolls the doors up, the level's fires light the city's buildings.
+        new LevelDressing(city).Dress(built);
         for (var i = 0; i < LevelRules.LevelCount; i++)
         {
             controller.Levels.Add(i == data.Index ? built.Info : new LevelInfo { LevelTime = 60, TotalCheckpoints = 1 });
         }
-        var truck = MakeTruck(data.Kind == LevelKind.Stunt);
+        var truck = data.Kind == LevelKind.Stunt ? MakeBuggy() : MakeTruck();
         controller.Cars.Add(truck);
         new GameObject("FollowCamera").AddComponent<CameraFollower>();
         new GameObject("Minimap").AddComponent<Minimap>();
         _ = ui;
-        return new LevelPlayScene(built, controller, truck);
+        return new LevelPlayScene(city, built, controller, truck);
     }
 
     private static _UIController BuildInterface(out GameObject controls, out MainUI_ViewPresenter hud)
@@ -98,9 +104,9 @@ internal sealed class LevelPlayScene
     }
 
     /// <summary>A fire truck as a player gets it: heavy, six wheels, the cannon on a turret over the cab.</summary>
-    private static GameObject MakeTruck(bool stunt)
+    private static GameObject MakeTruck()
     {
-        var go = new GameObject("Fire truck") { tag = "Player" };
+        var go = new GameObject("Fire truck") { tag = "Player", layer = WorldLayers.Vehicle };
         var chassis = go.AddComponent<BoxCollider>();
         chassis.center = new Vector3(0f, 0.9f, 0f);
         chassis.size = new Vector3(2.4f, 2f, 7f);
@@ -142,10 +148,16 @@ internal sealed class LevelPlayScene
         cannon.water = jet;
         cannon.hoodCam = hoodCam;
         cannon.enabled = false;
-        if (stunt)
-        {
-            go.AddComponent<monsterRotation>().turn = 1f;
-        }
         return go;
+    }
+
+    /// <summary>The stunt buggy as the stunt levels give it.</summary>
+    private static GameObject MakeBuggy()
+    {
+        var rig = VehicleFactory.BuildStuntVehicle();
+        rig.Root.tag = "Player";
+        rig.Engine.enabled = false;
+        rig.Root.AddComponent<monsterRotation>().turn = 1f;
+        return rig.Root;
     }
 }

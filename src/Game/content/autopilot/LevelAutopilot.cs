@@ -17,6 +17,11 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
     private const float StoppedSpeed = 0.4f;
     private const float AimTolerance = 1.5f;
 
+    /// <summary>Held up this long (a car waiting for the truck in its way, a kerb corner): back off a little and try again.</summary>
+    private const float StuckSeconds = 2f;
+
+    private const float BackOffSeconds = 1.5f;
+
     private readonly PointerEventData _tap = new();
     private RoutePolyline _line = new([]);
     private IReadOnlyList<LevelWaypoint> _route = [];
@@ -29,6 +34,9 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
     private float _wheelbase = 4f;
     private bool _cannonWasOn;
     private Vector3 _aim;
+    private float _stuck;
+    private float _backingOff;
+    private bool _wantsToGo;
 
     public AutopilotPhase phase { get; private set; } = AutopilotPhase.Waiting;
 
@@ -96,6 +104,12 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
         {
             return HoldStill();
         }
+        if (_backingOff > 0f)
+        {
+            // Straight back: in reverse the brake pedal drives.
+            _wantsToGo = false;
+            return new DrivingInput(0f, 0.7f, 0f, false);
+        }
         var position = transform.position;
         var (along, _, segment) = _line.Nearest(position, _segment - 1, _segment + 1);
         _along = MathF.Max(_along, along);
@@ -135,10 +149,12 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
         var brake = speed > target + 0.5f ? Math.Clamp((speed - target) * 0.5f, 0f, 1f) : 0f;
         if (speed < -0.5f)
         {
-            // Rolled back: brake first, never reverse along the route.
-            brake = 1f;
-            throttle = 0f;
+            // Rolled back: brake first, never reverse along the route. In reverse gear the throttle is the brake.
+            var inReverse = _vehicle.currentGear < 0;
+            brake = inReverse ? 0f : 1f;
+            throttle = inReverse ? 1f : 0f;
         }
+        _wantsToGo = target > 1.5f && throttle > 0.2f;
         return new DrivingInput(throttle, brake, steer, false);
     }
 
@@ -197,6 +213,9 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
                     phase = AutopilotPhase.Driving;
                 }
                 break;
+            case AutopilotPhase.Driving:
+                WatchForHoldUps();
+                break;
             case AutopilotPhase.Stopping:
                 if (_vehicle is null || MathF.Abs(_vehicle.forwardSpeed) < StoppedSpeed)
                 {
@@ -212,6 +231,23 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
                     MoveOn();
                 }
                 break;
+        }
+    }
+
+    private void WatchForHoldUps()
+    {
+        var dt = Time.deltaTime;
+        if (_backingOff > 0f)
+        {
+            _backingOff -= dt;
+            return;
+        }
+        var standing = _vehicle is null || MathF.Abs(_vehicle.forwardSpeed) < 0.5f;
+        _stuck = standing && _wantsToGo ? _stuck + dt : 0f;
+        if (_stuck > StuckSeconds)
+        {
+            _stuck = 0f;
+            _backingOff = BackOffSeconds;
         }
     }
 

@@ -1,3 +1,5 @@
+using HoseCrew.Game.Content.World;
+
 namespace HoseCrew.Game.Content.Levels;
 
 /// <summary>Named places of the world a level may start at (the station's bay, say): a position and a heading.</summary>
@@ -9,6 +11,17 @@ public sealed class LevelAnchors
 
     /// <summary>The flat ground the levels are laid out on: the station's bay at the origin, facing +z.</summary>
     public static LevelAnchors FlatGround() => new LevelAnchors().Add(Station, Vector3.Zero, 0f);
+
+    /// <summary>Every anchor of the city by its name ("StationBay1", "StuntStart", "FireSite3/Stop", ...), heading along its forward.</summary>
+    public static LevelAnchors FromCity(City city)
+    {
+        var anchors = new LevelAnchors();
+        foreach (var (name, t) in city.Anchors)
+        {
+            anchors.Add(name, t.position, RoutePolyline.Heading(RoutePolyline.Flat(t.forward)));
+        }
+        return anchors;
+    }
 
     public LevelAnchors Add(string name, Vector3 position, float heading)
     {

@@ -7,5 +7,8 @@ public sealed class LevelTimeOfDay : Behaviour
 {
     public LevelMood mood = LevelMood.Noon;
 
-    protected override void OnEnable() => WorldLighting.Apply(mood, null);
+    /// <summary>The city whose windows and lamps glow by the time of day, if the level is played in one.</summary>
+    public City? city;
+
+    protected override void OnEnable() => WorldLighting.Apply(mood, city);
 }

@@ -1,4 +1,5 @@
 using HoseCrew.Game.Content.Levels;
+using HoseCrew.Game.Content.World;
 
 namespace HoseCrew.Game.Content.Scenes;
 
@@ -11,21 +12,22 @@ public sealed partial class GameplayScene
     public BuiltLevel?[] BuiltLevels { get; } = new BuiltLevel?[GameScenes.LevelCount];
 
     /// <summary>
-    /// The thirty levels from the shipped files, each dressed for the eye (its road, gate arches, flag
-    /// poles, burning buildings, the station shot). A refused file gets a stand-in so the level button
-    /// still leads somewhere: a short run of gates down the avenue.
+    /// The thirty levels from the shipped files, placed in the city and dressed for the eye (the station
+    /// shot, the city's buildings lit where the level's fires are). A refused file gets a stand-in so the
+    /// level button still leads somewhere: out of the station and through three gates along its street.
     /// </summary>
     private void BuildLevels(WorldInfo world)
     {
         var catalog = LevelLoader.Shipped;
-        var dressing = new LevelDressing();
+        var anchors = LevelAnchors.FromCity(world.City);
+        var dressing = new LevelDressing(world.City);
         var rivalMeshes = RivalPaints.Select(SceneProps.TruckMesh).ToArray();
         for (var i = 0; i < GameScenes.LevelCount; i++)
         {
             BuiltLevel? built = null;
             if (catalog[i] is { } data)
             {
-                built = LevelBuilder.Build(data, LevelAnchors.FlatGround(), VehicleCount, out var error);
+                built = LevelBuilder.Build(data, anchors, VehicleCount, out var error);
                 if (built is null)
                 {
                     Log.Error(error!.ToString());
@@ -42,17 +44,18 @@ public sealed partial class GameplayScene
                 root = built.Root;
                 info = built.Info;
                 dressing.Dress(built);
+                root.GetComponent<LevelTimeOfDay>()!.city = world.City;
                 DressRivals(built, rivalMeshes);
             }
             else
             {
-                (root, info) = StandIn(i, dressing);
+                (root, info) = StandIn(i, dressing, world.City);
             }
             root.transform.SetParent(world.Root, true);
             BuiltLevels[i] = built;
             LevelRoots.Add(root);
             Controller.Levels.Add(info);
-            if (i is >= 20 and <= 24)
+            if (built?.Data.Kind == LevelKind.Stunt)
             {
                 root.AddComponent<StuntLevel>();
             }
@@ -91,23 +94,25 @@ public sealed partial class GameplayScene
         }
     }
 
-    /// <summary>A level the files could not give: out of the station and through three gates down the avenue.</summary>
-    private static (GameObject Root, LevelInfo Info) StandIn(int index, LevelDressing dressing)
+    /// <summary>A level the files could not give: out of the station and through three gates along the street in front of it.</summary>
+    private static (GameObject Root, LevelInfo Info) StandIn(int index, LevelDressing dressing, City city)
     {
         var root = new GameObject("Level " + (index + 1));
         root.SetActive(false);
+        var bay = city.Station.Bays[1];
         var spawn = new GameObject("Spawn").transform;
         spawn.SetParent(root.transform, false);
-        var route = new List<Vector3> { Vector3.Zero };
-        var allowance = index is >= 15 and <= 19;
+        spawn.SetPositionAndRotation(bay.position, bay.rotation);
+        var street = city.Graph.Positions[city.Graph.Nearest(city.Station.Forecourt.position + bay.forward * 14f)];
+        var allowance = LevelRules.IsConeCourse(index);
         var count = 3;
         for (var g = 0; g < count; g++)
         {
-            var at = new Vector3(0f, 0f, 60f + 70f * g);
-            route.Add(at);
+            var at = street + new Vector3(CityPlan.Tile * (1.5f + 2f * g), 0f, 0f);
             var gate = new GameObject("Checkpoint " + g);
             gate.transform.SetParent(root.transform, false);
             gate.transform.position = at;
+            gate.transform.rotation = Rotation.Euler(0f, 90f, 0f);
             var zone = new GameObject("Trigger") { tag = allowance ? LevelBuilder.PassTag : LevelBuilder.CheckpointTag };
             zone.transform.SetParent(gate.transform, false);
             zone.transform.localPosition = new Vector3(0f, 2f, 0f);
@@ -145,8 +150,7 @@ public sealed partial class GameplayScene
         var sequence = station.AddComponent<FireStationTruck>();
         sequence.idleMan = man;
         sequence._camAnim = animator;
-        dressing.Opening(root.transform, set.transform);
-        dressing.Road(root.transform, route);
+        dressing.Opening(root.transform, set.transform, spawn);
         return (root, new LevelInfo { Level = root, SpawnPosition = spawn, LevelTime = 90, TotalCheckpoints = allowance ? 3 : count });
     }
 }

@@ -12,8 +12,8 @@ public sealed partial class GameplayScene
     /// <summary>
     /// The garage's fire trucks, each with what the level components expect of the player's vehicle: the
     /// siren as its first sound (off until the station hands over), the siren lights, the destination
-    /// brake, the counter for gates and cones, the water cannon, and the stunt component that the stunt
-    /// levels switch on. All start inactive, deaf to the controls until the driving controls are shown.
+    /// brake, the counter for gates and cones and the water cannon; then the stunt buggy the stunt levels
+    /// put the player in. All start inactive, deaf to the controls until the driving controls are shown.
     /// </summary>
     private void BuildVehicles()
     {
@@ -45,12 +45,37 @@ public sealed partial class GameplayScene
             var handler = truck.AddComponent<TruckHandler>();
             handler.lightsMat = rig.SirenLights;
             truck.AddComponent<FlagsCounter>();
-            var stunt = truck.AddComponent<monsterRotation>();
-            stunt.turn = 1f;
-            stunt.enabled = false;
             Cannon(rig);
             Vehicles.Add(truck);
             Controller.Cars.Add(truck);
+        }
+        BuildStuntBuggy();
+    }
+
+    /// <summary>The stunt levels' vehicle, not one of the garage's: it takes the chosen truck's place when a stunt level starts.</summary>
+    public GameObject StuntBuggy { get; private set; } = null!;
+
+    private void BuildStuntBuggy()
+    {
+        var rig = VehicleFactory.BuildStuntVehicle();
+        var buggy = rig.Root;
+        buggy.SetActive(false);
+        buggy.tag = "Player";
+        rig.Controller.canControl = false;
+        // Its first sound is what the station switches on at the hand-over: the engine.
+        rig.Engine.clip = GameSounds.EngineHum;
+        rig.Engine.playOnAwake = true;
+        rig.Engine.enabled = false;
+        rig.Engine.outputAudioMixerGroup = _sound?.sounds;
+        buggy.AddComponent<monsterRotation>().turn = 1f;
+        StuntBuggy = buggy;
+        Vehicles.Add(buggy);
+        foreach (var root in LevelRoots)
+        {
+            if (root.GetComponent<StuntLevel>() is { } stunt)
+            {
+                stunt.buggy = buggy;
+            }
         }
     }
 

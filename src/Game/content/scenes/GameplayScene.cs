@@ -4,7 +4,7 @@ using HoseCrew.Platform.Vehicles;
 namespace HoseCrew.Game.Content.Scenes;
 
 /// <summary>
-/// "Gameplay": the world, the thirty level roots, the selectable vehicles, the cameras and minimap,
+/// "Gameplay": the city, the thirty level roots, the selectable vehicles, the cameras and minimap,
 /// the level interface with the heads-up controls, the water cannon's panel and the on-screen driving
 /// controls, with every designer reference of the level components set. The level controller's
 /// object starts inactive: the objective panel's OK starts play.
@@ -45,7 +45,7 @@ public sealed partial class GameplayScene
         yield return 0.1f;
         var world = BuildWorld();
         yield return 0.4f;
-        var built = new GameplayScene(LevelInterface.Build()) { _sound = sound };
+        var built = new GameplayScene(LevelInterface.Build()) { _sound = sound, City = world.City };
         built.BuildController();
         built.BuildLevels(world);
         yield return 0.6f;

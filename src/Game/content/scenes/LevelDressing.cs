@@ -4,15 +4,18 @@ using HoseCrew.Game.Content.World;
 namespace HoseCrew.Game.Content.Scenes;
 
 /// <summary>
-/// What a level's content needs for the eye beyond what its data makes: its road out of the station,
-/// flames and smoke at the fire sites, the intro camera and the station shot, the firefighter figure.
-/// Each level's road hangs under its own root, so only the level in play shows its way.
+/// What a level's content needs for the eye beyond what its data makes, in the city it is played in: the
+/// intro camera and the station shot (the station's doors rolling up), the firefighter figure, and its fire
+/// sites tied to the city's buildings, which burn while the level needs them and go out with the fire.
 /// </summary>
-internal sealed class LevelDressing
+internal sealed class LevelDressing(City city)
 {
-    public const float RoadWidth = 11f;
+    /// <summary>How far from a city site's aim point a level's flames may be and still be that site.</summary>
+    private const float SiteMatch = 4f;
 
-    private readonly Material _road = new("LevelRoad");
+    /// <summary>The station doors stand this far ahead of the bay's anchor.</summary>
+    private const float BayFront = 7.5f;
+
     private readonly Material _figure = new("Firefighter");
     private readonly Mesh _firefighter = FirefighterMesh();
     private readonly Mesh _arch = ArchMesh();
@@ -22,23 +25,61 @@ internal sealed class LevelDressing
 
     public void Dress(BuiltLevel level)
     {
-        var route = new List<Vector3> { level.Spawn.position };
-        route.AddRange(level.Route.Select(w => w.Position));
-        Road(level.Root.transform, route);
-        Opening(level.Root.transform, level.Station.transform.parent!);
+        Opening(level.Root.transform, level.Station.transform.parent!, level.Spawn);
         foreach (var building in level.Fires)
         {
-            building.GetComponent<MeshFilter>()!.sharedMesh = _burningHouse;
-            building.GetComponent<MeshRenderer>()!.sharedMaterial = _house;
-            // The flames object is the cannon's target inside the house; the fire shows from its roof and windows.
             var target = building.transform.Find("Flames")!;
-            var inside = target.GetComponent<ParticleSystem>()!;
-            Flames(inside, new Vector3(4.6f, 1f, 4.6f));
-            inside.emissionEnabled = false;
-            Flames(Emitter(target, "Blaze", new Vector3(0f, 3.4f, 0f)), new Vector3(4.4f, 0.8f, 4.4f));
-            Flames(Emitter(target, "WindowFire", new Vector3(0f, 0.6f, 2.6f)), new Vector3(3.4f, 0.6f, 0.4f)).emissionRate = 18f;
-            Smoke(target, new Vector3(0f, 5f, 0f));
+            if (SiteAt(target.position) is { } site)
+            {
+                AtSite(building, target, site);
+            }
+            else
+            {
+                OwnHouse(building, target);
+            }
         }
+    }
+
+    /// <summary>The city site whose burning front the flames are at, if any.</summary>
+    private FireSiteAnchor? SiteAt(Vector3 flames)
+    {
+        FireSiteAnchor? best = null;
+        var bestDistance = SiteMatch;
+        foreach (var site in city.FireSites)
+        {
+            var d = Vector3.Distance(site.Aim.position, flames);
+            if (d < bestDistance)
+            {
+                best = site;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The city's building burns: the level's box goes unseen and its target covers the building's front.</summary>
+    private static void AtSite(GameObject building, Transform target, FireSiteAnchor site)
+    {
+        building.GetComponent<MeshRenderer>()!.enabled = false;
+        target.GetComponent<ParticleSystem>()!.emissionEnabled = false;
+        var front = site.Target.transform;
+        target.position = front.position;
+        target.rotation = front.rotation;
+        target.GetComponent<BoxCollider>()!.size = site.Target.GetComponent<BoxCollider>()!.size;
+        building.AddComponent<FireSiteLink>().fire = site.Fire;
+    }
+
+    /// <summary>A fire away from the city's sites: a house of its own, burning from its roof and windows.</summary>
+    private void OwnHouse(GameObject building, Transform target)
+    {
+        building.GetComponent<MeshFilter>()!.sharedMesh = _burningHouse;
+        building.GetComponent<MeshRenderer>()!.sharedMaterial = _house;
+        var inside = target.GetComponent<ParticleSystem>()!;
+        Flames(inside, new Vector3(4.6f, 1f, 4.6f));
+        inside.emissionEnabled = false;
+        Flames(Emitter(target, "Blaze", new Vector3(0f, 3.4f, 0f)), new Vector3(4.4f, 0.8f, 4.4f));
+        Flames(Emitter(target, "WindowFire", new Vector3(0f, 0.6f, 2.6f)), new Vector3(3.4f, 0.6f, 0.4f)).emissionRate = 18f;
+        Smoke(target, new Vector3(0f, 5f, 0f));
     }
 
     private static ParticleSystem Emitter(Transform parent, string name, Vector3 local)
@@ -49,58 +90,47 @@ internal sealed class LevelDressing
         return go.AddComponent<ParticleSystem>();
     }
 
-    /// <summary>The intro camera over the station's forecourt, and the station shot on a camera that leaves with the doors.</summary>
-    public void Opening(Transform root, Transform set)
+    /// <summary>
+    /// The intro camera (over the forecourt when the level starts in the station, else looking at the
+    /// vehicle), and the station shot on a camera that leaves with the set's last child; starting in a bay,
+    /// the shot rolls the station's doors up.
+    /// </summary>
+    public void Opening(Transform root, Transform set, Transform spawn)
     {
+        var inStation = city.Station.Bays.Any(b => Vector3.Distance(b.position, spawn.position) < 2f);
         var intro = root.Find("Intro")!.gameObject;
-        intro.transform.position = new Vector3(16f, 8f, GameplayScene.StationFront + 24f);
-        intro.transform.LookAt(new Vector3(0f, 2.5f, GameplayScene.StationFront));
+        if (inStation)
+        {
+            var view = city.Station.View;
+            intro.transform.SetPositionAndRotation(view.position, view.rotation);
+        }
+        else
+        {
+            intro.transform.position = spawn.TransformPoint(new Vector3(9f, 6f, 16f));
+            intro.transform.LookAt(spawn.position + new Vector3(0f, 1.5f, 0f));
+        }
         intro.AddComponent<Camera>().depth = 1f;
 
         // The station hides its last child when it hands the truck over: the shot goes with it.
+        var front = inStation ? BayFront : 4f;
         var doors = set.GetChild(set.childCount - 1);
+        doors.SetPositionAndRotation(spawn.position, spawn.rotation);
         var shot = set.Find("StationCamera")!;
         shot.SetParent(doors, false);
         shot.gameObject.AddComponent<Camera>().depth = 2f;
         var animator = shot.GetComponent<Animator>()!;
-        animator.AddState("Shot", StationShot());
+        animator.AddState("Shot", StationShot(front));
         animator.defaultState = "Shot";
+        if (inStation)
+        {
+            shot.gameObject.AddComponent<StationDoorsOpener>().doors = city.Station.Doors.transform;
+        }
 
         var man = set.Find("Firefighter")!;
-        man.position = new Vector3(3.2f, 0f, GameplayScene.StationFront + 3f);
-        man.rotation = Rotation.Euler(0f, -140f, 0f);
+        man.position = spawn.TransformPoint(new Vector3(3.2f, 0f, front + 3f));
+        man.rotation = spawn.rotation * Rotation.Euler(0f, -140f, 0f);
         man.gameObject.AddComponent<MeshFilter>().sharedMesh = _firefighter;
         man.gameObject.AddComponent<MeshRenderer>().sharedMaterial = _figure;
-    }
-
-    /// <summary>An asphalt ribbon with a dashed centre line along the points, and a disc at each bend.</summary>
-    public void Road(Transform root, IReadOnlyList<Vector3> points)
-    {
-        var m = new MeshBuilder();
-        var asphalt = new Color(0.26f, 0.26f, 0.29f, 1f);
-        for (var i = 1; i < points.Count; i++)
-        {
-            var a = points[i - 1] with { Y = 0f };
-            var b = points[i] with { Y = 0f };
-            var d = b - a;
-            var length = d.Length();
-            if (length < 0.1f)
-            {
-                continue;
-            }
-            var yaw = MathF.Atan2(d.X, d.Z);
-            var place = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation((a + b) * 0.5f);
-            m.Box(new Vector3(0f, 0.03f, 0f), new Vector3(RoadWidth, 0.02f, length), asphalt, place);
-            for (var z = -length * 0.5f + 2f; z < length * 0.5f - 2f; z += 8f)
-            {
-                m.Box(new Vector3(0f, 0.05f, z + 1.5f), new Vector3(0.22f, 0.02f, 3f), SceneProps.Line, place);
-            }
-            m.Cylinder(b + new Vector3(0f, 0.02f, 0f), RoadWidth * 0.5f, 0.02f, 14, asphalt);
-        }
-        var go = new GameObject("Road");
-        go.transform.SetParent(root, false);
-        go.AddComponent<MeshFilter>().sharedMesh = m.ToMesh("LevelRoad");
-        go.AddComponent<MeshRenderer>().sharedMaterial = _road;
     }
 
     /// <summary>Orange posts and a yellow banner over a stand-in checkpoint.</summary>
@@ -113,9 +143,8 @@ internal sealed class LevelDressing
     }
 
     /// <summary>From inside the bay past the truck's cab, out through the doors to look back at the station.</summary>
-    private static AnimationClip StationShot()
+    private static AnimationClip StationShot(float front)
     {
-        var front = GameplayScene.StationFront;
         var clip = new AnimationClip("StationShot");
         clip.Curve("", AnimatedProperty.LocalPosition)
             .Key(0f, new Vector3(-2.8f, 2.4f, front - 11f))
@@ -141,7 +170,7 @@ internal sealed class LevelDressing
     private static Mesh ArchMesh()
     {
         var orange = new Color(1f, 0.55f, 0.08f, 1f);
-        var half = RoadWidth * 0.5f + 0.6f;
+        var half = CityPlan.RoadWidth * 0.5f + 0.6f;
         return new MeshBuilder()
             .Box(new Vector3(-half, 2.6f, 0f), new Vector3(0.5f, 5.2f, 0.5f), orange)
             .Box(new Vector3(half, 2.6f, 0f), new Vector3(0.5f, 5.2f, 0.5f), orange)

@@ -1,25 +1,37 @@
 namespace HoseCrew.Game.Content.Scenes;
 
 /// <summary>
-/// On a stunt level's root: once the level controller has chosen the vehicle, switches on that
-/// vehicle's stunt component (every vehicle carries one, off) and shows the spin buttons, so only stunt
-/// levels spin and boost.
+/// On a stunt level's root: the level is driven in the stunt buggy, not a fire truck. When the level
+/// controller switches the level on, just before it picks the vehicle, the buggy takes the chosen
+/// vehicle's place in its list, so the controller places it at the start and hands it the camera and
+/// the minimap; then the spin buttons show. Other levels never see the buggy.
 /// </summary>
 public sealed class StuntLevel : Behaviour
 {
+    public GameObject? buggy;
+
     /// <summary>The spin buttons, shown for the stunt levels alone.</summary>
     public GameObject[] controls = [];
 
-    protected override void Update()
+    protected override void OnEnable()
     {
-        var car = gameplayController.instance?.SelectedCar;
-        if (car is null)
+        if (buggy is null || gameplayController.instance is not { } level)
         {
             return;
         }
-        if (car.GetComponent<monsterRotation>() is { } stunt)
+        var chosen = level.CarPref;
+        if (chosen >= 0 && chosen < level.Cars.Count && !ReferenceEquals(level.Cars[chosen], buggy))
         {
-            stunt.enabled = true;
+            level.Cars[chosen].SetActive(false);
+            level.Cars[chosen] = buggy;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (gameplayController.instance?.SelectedCar is null)
+        {
+            return;
         }
         foreach (var c in controls)
         {

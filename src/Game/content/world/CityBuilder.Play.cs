@@ -35,6 +35,10 @@ public sealed partial class CityBuilder
 
     private void Cone(Transform parent, Vector3 at)
     {
+        if (!_options.PlayProps)
+        {
+            return;
+        }
         var go = new GameObject("Cone") { tag = "Cone" };
         go.transform.SetParent(parent, false);
         go.transform.position = at;
@@ -89,7 +93,10 @@ public sealed partial class CityBuilder
                 _ground.Quad(finish + new Vector3(-7f + i * 2f + 1f, 0.07f, -4f + k * 2f + 1f), new Vector2(2f, 2f), color);
             }
         }
-        BoxCollider(finish + new Vector3(0f, 0.02f, 0f), new Vector3(16f, 0.06f, 8f), "Finish");
+        if (_options.PlayProps)
+        {
+            BoxCollider(finish + new Vector3(0f, 0.02f, 0f), new Vector3(16f, 0.06f, 8f), "Finish");
+        }
         foreach (var x in new[] { -8.5f, 8.5f })
         {
             _ground.Cylinder(finish + new Vector3(x, 0f, 0f), 0.15f, 5f, 6, WorldPalette.Metal);
@@ -124,6 +131,10 @@ public sealed partial class CityBuilder
 
     private void BoostPad(Transform parent, Vector3 at)
     {
+        if (!_options.PlayProps)
+        {
+            return;
+        }
         _ground.Box(at + new Vector3(0f, 0.04f, 0f), new Vector3(5f, 0.08f, 4f), WorldPalette.BoostBlue);
         for (var k = 0; k < 3; k++)
         {
@@ -141,6 +152,10 @@ public sealed partial class CityBuilder
 
     private void CoinLine(Transform parent, Vector3 start, int count, float spacing, float height)
     {
+        if (!_options.PlayProps)
+        {
+            return;
+        }
         for (var i = 0; i < count; i++)
         {
             var go = new GameObject("Coin") { tag = monsterRotation.CoinTag };
@@ -158,6 +173,10 @@ public sealed partial class CityBuilder
 
     private void FuelCan(Transform parent, Vector3 at)
     {
+        if (!_options.PlayProps)
+        {
+            return;
+        }
         var go = new GameObject("Fuel") { tag = monsterRotation.FuelTag };
         go.transform.SetParent(parent, false);
         go.transform.position = at + new Vector3(0f, 0.3f, 0f);

@@ -31,6 +31,7 @@ public sealed partial class CityBuilder
             target.transform.SetParent(root.transform, false);
             target.transform.localPosition = new Vector3(0f, b.Height * 0.5f, 0.2f);
             target.AddComponent<BoxCollider>().size = new Vector3(faceWidth * 0.9f, b.Height, 0.6f);
+            target.SetActive(_options.PlayProps);
 
             var stopAt = _plan.StopPointFor(b);
             var along = b.Front.X != 0f ? Vector3.UnitZ : Vector3.UnitX;
@@ -41,6 +42,7 @@ public sealed partial class CityBuilder
             var zone = destination.AddComponent<BoxCollider>();
             zone.size = new Vector3(CityPlan.RoadWidth, 4f, 14f);
             zone.isTrigger = true;
+            destination.SetActive(_options.PlayProps);
 
             var stop = _city.AddAnchor(name + "/Stop", stopAt, along, root.transform);
             var aim = _city.AddAnchor(name + "/Aim", Raised(frontFace) + new Vector3(0f, b.Height * 0.6f, 0f), -b.Front, root.transform);
@@ -102,6 +104,7 @@ public sealed partial class CityBuilder
             var box = zone.AddComponent<BoxCollider>();
             box.size = new Vector3(3.5f, 3f, 9f);
             box.isTrigger = true;
+            zone.SetActive(_options.PlayProps);
 
             var stop = _city.AddAnchor(name + "/Stop", at, forward, root.transform);
             _city.AddAnchor(name, at, forward, root.transform);
