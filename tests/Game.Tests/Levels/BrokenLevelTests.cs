@@ -10,7 +10,7 @@ public sealed class BrokenLevelTests
         {
           "level": 12, "kind": "missions", "timeLimit": 150, "count": 2,
           "objective": " Put out both fires",
-          "spawn": { "anchor": "station" },
+          "spawn": { "anchor": "StationBay1" },
           "flags": [ { "position": [0, 0, 40], "heading": 0 } ],
           "fires": [
             { "position": [0, 0, 80], "flames": [10, 3, 88] },
@@ -70,12 +70,12 @@ public sealed class BrokenLevelTests
     public static TheoryData<string, string, string, string> BandBreakages() => new()
     {
         // The text speaks of a position: a third rival that beats the clock would let a fourth place pass.
-        { "level04.json", "\"seconds\": 93", "\"seconds\": 70", "level04.json: level 4: rivals: the rival in place 3 finishes after 80 s, before the clock can run out (92 s): a player behind it would still pass" },
+        { "level04.json", "\"seconds\": 66", "\"seconds\": 40", "level04.json: level 4: rivals: the rival in place 3 finishes after 47 s, before the clock can run out (65 s): a player behind it would still pass" },
         { "level05.json", "\"name\": \"Boss\"", "\"name\": \"Bruno\"", "level05.json: level 5: rivals: the objective speaks of the boss: a race won (position 1) against a rival named \"Boss\"" },
         { "level01.json", "\" Finish In Position 3 Or Better\"", "\" Win\"", "level01.json: level 1: objective: the interface shows \" Finish In Position 3 Or Better\" for this level; write the same" },
         { "level16.json", "\"kind\": \"cones\"", "\"kind\": \"race\"", "level16.json: level 16: kind: levels 16 to 20 are cone courses: the level controller counts their count down as hits allowed" },
-        { "level17.json", "\"position\": [-4.5, 0, 58.0]", "\"position\": [-0.5, 0, 58.0]", "level17.json: level 17: cones[0].position: stands 0.5 m from the route; a truck driving it would hit the cone" },
-        { "level22.json", "\"kind\": \"stunt\"", "\"kind\": \"fire\"", "level22.json: level 22: boosts: only the stunt vehicle is kicked by boost pads" },
+        { "level17.json", "\"position\": [-59.8, 0.0, -34.0]", "\"position\": [-63.5, 0.0, -34.0]", "level17.json: level 17: cones[0].position: stands 0.5 m from the route; a truck driving it would hit the cone" },
+        { "level21.json", "\"kind\": \"stunt\"", "\"kind\": \"fire\"", "level21.json: level 21: boosts: only the stunt vehicle is kicked by boost pads" },
     };
 
     /// <summary>Shipped levels broken the way an editor might break them: the rules of their band catch it.</summary>

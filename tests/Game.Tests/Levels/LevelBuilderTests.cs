@@ -16,7 +16,7 @@ public sealed class LevelBuilderTests
         var built = LevelBuilder.Build(data, anchors, 1, out var error);
 
         Assert.Null(built);
-        Assert.Equal("level01.json: level 1: spawn.anchor: the world has no anchor \"station\" (it has StationBay0)", error!.ToString());
+        Assert.Equal("level01.json: level 1: spawn.anchor: the world has no anchor \"StationBay2\" (it has StationBay0)", error!.ToString());
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public sealed class LevelBuilderTests
         var data = LevelLoader.Shipped[12]!;
         var world = new GameObject("World").transform;
 
-        var built = LevelBuilder.Build(data, LevelAnchors.FlatGround(), 4, out _, world)!;
+        var built = LevelBuilder.Build(data, new LevelAnchors().Add("StationBay2", Vector3.Zero, 0f), 4, out _, world)!;
 
         Assert.Same(world, built.Root.transform.parent);
         Assert.False(built.Root.activeSelf);

@@ -17,10 +17,15 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
     private const float StoppedSpeed = 0.4f;
     private const float AimTolerance = 1.5f;
 
-    /// <summary>Held up this long (a car waiting for the truck in its way, a kerb corner): back off a little and try again.</summary>
+    /// <summary>
+    /// Held up this long (a car that waits for the truck standing in its way, a kerb corner): back off a few
+    /// metres, give the car a moment to drive on, and try again.
+    /// </summary>
     private const float StuckSeconds = 2f;
 
-    private const float BackOffSeconds = 1.5f;
+    private const float BackOffSeconds = 4f;
+    private const float BackOffMetres = 6f;
+    private const float GiveWaySeconds = 1.5f;
 
     private readonly PointerEventData _tap = new();
     private RoutePolyline _line = new([]);
@@ -36,6 +41,8 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
     private Vector3 _aim;
     private float _stuck;
     private float _backingOff;
+    private float _givingWay;
+    private Vector3 _heldUpAt;
     private bool _wantsToGo;
 
     public AutopilotPhase phase { get; private set; } = AutopilotPhase.Waiting;
@@ -108,7 +115,12 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
         {
             // Straight back: in reverse the brake pedal drives.
             _wantsToGo = false;
-            return new DrivingInput(0f, 0.7f, 0f, false);
+            return new DrivingInput(0f, 0.8f, 0f, false);
+        }
+        if (_givingWay > 0f)
+        {
+            _wantsToGo = false;
+            return HoldStill();
         }
         var position = transform.position;
         var (along, _, segment) = _line.Nearest(position, _segment - 1, _segment + 1);
@@ -240,6 +252,16 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
         if (_backingOff > 0f)
         {
             _backingOff -= dt;
+            if (_backingOff <= 0f || RoutePolyline.Flat(transform.position - _heldUpAt).Length() > BackOffMetres)
+            {
+                _backingOff = 0f;
+                _givingWay = GiveWaySeconds;
+            }
+            return;
+        }
+        if (_givingWay > 0f)
+        {
+            _givingWay -= dt;
             return;
         }
         var standing = _vehicle is null || MathF.Abs(_vehicle.forwardSpeed) < 0.5f;
@@ -248,6 +270,7 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
         {
             _stuck = 0f;
             _backingOff = BackOffSeconds;
+            _heldUpAt = transform.position;
         }
     }
 

@@ -2,15 +2,10 @@ using HoseCrew.Game.Content.World;
 
 namespace HoseCrew.Game.Content.Levels;
 
-/// <summary>Named places of the world a level may start at (the station's bay, say): a position and a heading.</summary>
+/// <summary>Named places of the world a level may start at (a station bay, the stunt park's start): a position and a heading.</summary>
 public sealed class LevelAnchors
 {
-    public const string Station = "station";
-
     private readonly Dictionary<string, (Vector3 Position, float Heading)> _anchors = new(StringComparer.OrdinalIgnoreCase);
-
-    /// <summary>The flat ground the levels are laid out on: the station's bay at the origin, facing +z.</summary>
-    public static LevelAnchors FlatGround() => new LevelAnchors().Add(Station, Vector3.Zero, 0f);
 
     /// <summary>Every anchor of the city by its name ("StationBay1", "StuntStart", "FireSite3/Stop", ...), heading along its forward.</summary>
     public static LevelAnchors FromCity(City city)

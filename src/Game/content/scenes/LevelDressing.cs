@@ -10,7 +10,7 @@ namespace HoseCrew.Game.Content.Scenes;
 /// </summary>
 internal sealed class LevelDressing(City city)
 {
-    /// <summary>How far from a city site's aim point a level's flames may be and still be that site.</summary>
+    /// <summary>How far from a city site's front a level's flames may be (on the ground) and still be that site.</summary>
     private const float SiteMatch = 4f;
 
     /// <summary>The station doors stand this far ahead of the bay's anchor.</summary>
@@ -40,14 +40,14 @@ internal sealed class LevelDressing(City city)
         }
     }
 
-    /// <summary>The city site whose burning front the flames are at, if any.</summary>
+    /// <summary>The city site whose burning front (seen from above) the flames are at, if any.</summary>
     private FireSiteAnchor? SiteAt(Vector3 flames)
     {
         FireSiteAnchor? best = null;
         var bestDistance = SiteMatch;
         foreach (var site in city.FireSites)
         {
-            var d = Vector3.Distance(site.Aim.position, flames);
+            var d = RoutePolyline.Flat(site.Root.transform.position - flames).Length();
             if (d < bestDistance)
             {
                 best = site;
