@@ -112,7 +112,6 @@ public sealed class LevelFileFuzzTests : IDisposable
         try
         {
             var scene = LevelPlayScene.Build(level);
-            new LevelDressing().Dress(scene.Level);
             host.Step();
             // Past the station's opening and some way along the route, through what the file placed.
             LevelAutopilot.Drive(scene.Truck, scene.Level.Route);

@@ -52,7 +52,7 @@ public sealed class SceneTests
     [InlineData(0, 0)]
     [InlineData(0, 2)]
     [InlineData(17, 1)]
-    [InlineData(21, 3)]
+    [InlineData(26, 3)]
     public void The_gameplay_scene_sets_up_the_chosen_level_and_vehicle_and_starts_its_clock_when_the_station_hands_over(int level, int car)
     {
         using var host = new GameHost();
