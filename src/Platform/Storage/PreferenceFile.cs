@@ -307,7 +307,7 @@ internal sealed class PreferenceFile : IDisposable
         {
             throw new PreferenceFileDamagedException(columns.Count == 0
                 ? "it has no prefs table"
-                : $"its prefs table has the columns ({string.Join(", ", columns)}) instead of (key, kind, value)");
+                : $"its prefs table has the columns ({string.Join(", ", columns.Select(Shown))}) instead of (key, kind, value)");
         }
 
         return true;
@@ -353,8 +353,15 @@ internal sealed class PreferenceFile : IDisposable
                 return PreferenceValue.Of(reader.GetString(2));
         }
 
-        var shown = reader.IsDBNull(2) ? "NULL" : Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture);
-        throw new PreferenceFileDamagedException($"preference '{key}' has kind {kind} and the value {shown}, which do not fit together");
+        var shown = reader.IsDBNull(2) ? "NULL" : Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture) ?? "";
+        throw new PreferenceFileDamagedException($"preference '{Shown(key)}' has kind {kind} and the value {Shown(shown)}, which do not fit together");
+    }
+
+    // Damaged rows hold any bytes: what goes into the one-line report is cut short, control characters written out.
+    private static string Shown(string text)
+    {
+        var cut = text.Length > 40 ? text[..40] + "…" : text;
+        return string.Concat(cut.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -75,6 +75,26 @@ public sealed class DataFileFaultTests
     }
 
     [Fact]
+    public void A_damaged_row_is_reported_in_one_short_line()
+    {
+        using var folder = new TempFolder();
+        using (var store = PreferenceStore.OpenFile(folder.StorePath))
+        {
+            store.SetInt("coins", 1);
+            Assert.True(store.Save());
+        }
+        using (var connection = StoreFile.Open(folder.StorePath))
+        {
+            StoreFile.Execute(connection, $"INSERT INTO prefs(key, kind, value) VALUES ('o' || char(10) || 'x', 1, '{new string('z', 300)}')");
+        }
+        var reports = new List<string>();
+
+        using var damaged = PreferenceStore.OpenFile(folder.StorePath, reports.Add);
+
+        Assert.Contains($"preference 'o\\u000ax' has kind 1 and the value {new string('z', 40)}…, which do not fit together", Assert.Single(reports), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_store_file_whose_header_refuses_writing_is_read_kept_aside_and_its_data_saved_to_a_new_file()
     {
         using var folder = new TempFolder();
