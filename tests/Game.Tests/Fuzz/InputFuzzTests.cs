@@ -64,6 +64,10 @@ public sealed class InputFuzzTests(ITestOutputHelper output)
         }, calm: autopilot ? 0.85 : 0);
         fuzz.Run(seconds);
         output.WriteLine($"{scenario}, seed {seed}: {seconds} s through {string.Join(", ", fuzz.ScenesSeen)}; {fuzz.Outcomes}; {fuzz.Restarts} restarts");
+        foreach (var line in fuzz.Errors)
+        {
+            output.WriteLine("logged: " + line);
+        }
     }
 
     private static void Start(GameHost host, string scenario)

@@ -57,6 +57,9 @@ internal sealed class InputFuzzer : IDisposable
     /// <summary>Scenes seen during the run, in order of first visit.</summary>
     public List<string> ScenesSeen { get; } = [];
 
+    /// <summary>Distinct error lines the game logged during the run, for the test's output.</summary>
+    public SortedSet<string> Errors { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Levels passed and failed during the run.</summary>
     public (int Passed, int Failed) Outcomes => (_passed, _failed);
 
@@ -74,6 +77,7 @@ internal sealed class InputFuzzer : IDisposable
 
     public void Dispose()
     {
+        Log.Written -= Logged;
         Unsubscribe();
         _host.Dispose();
         try
@@ -94,6 +98,8 @@ internal sealed class InputFuzzer : IDisposable
         // The events outlive the engine's reset; each launch counts from its own subscriptions.
         _EventManager.OnLevelPassed.Subscribe(Passed);
         _EventManager.OnLevelFailed.Subscribe(Failed);
+        Log.Written -= Logged;
+        Log.Written += Logged;
     }
 
     private void Act()
@@ -154,8 +160,14 @@ internal sealed class InputFuzzer : IDisposable
                 Note($"pad {axis} at {value:0.00} for {seconds:0.0} s");
                 Input.FeedGamepadConnected(true);
                 _host.SetAxis(axis, value);
+                if (_random.Next(3) == 0)
+                {
+                    // The tilt control mode steers by the device's lean.
+                    Input.FeedTilt(new Vector3((float)(_random.NextDouble() * 2 - 1), (float)(_random.NextDouble() * 2 - 1), -1f));
+                }
                 Seconds(seconds);
                 _host.SetAxis(axis, 0f);
+                Input.FeedTilt(new Vector3(0f, 0f, -1f));
                 break;
             default:
                 var idle = 0.2 + _random.NextDouble() * 3.5;
@@ -298,6 +310,14 @@ internal sealed class InputFuzzer : IDisposable
         _host.Dispose();
         Launch();
         _host.LoadScene(GameScenes.SplashName);
+    }
+
+    private void Logged(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error)
+        {
+            Errors.Add(line);
+        }
     }
 
     private void Passed() => _passed++;
