@@ -36,6 +36,44 @@ public sealed class LevelFileFuzzTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_with_some_broken_files_still_plays_every_other_level()
+    {
+        Gen.Select(LevelMutations.Any, LevelMutations.Any, LevelMutations.Any).Sample((a, b, c) =>
+        {
+            var folder = Path.Combine(_folder, Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            foreach (var (name, text) in LevelMutations.Shipped)
+            {
+                File.WriteAllText(Path.Combine(folder, name), text);
+            }
+            LevelMutant[] broken = [a, b, c];
+            foreach (var m in broken)
+            {
+                File.WriteAllBytes(Path.Combine(folder, m.FileName), m.Bytes);
+            }
+
+            var catalog = LevelLoader.LoadFolder(folder);
+
+            // Every file is there, whatever it says inside.
+            Assert.DoesNotContain(catalog.Errors, e => e.Message.Contains("no level file was found", StringComparison.Ordinal));
+
+            for (var i = 0; i < LevelMutations.Shipped.Length; i++)
+            {
+                var name = LevelMutations.Shipped[i].Name;
+                if (broken.All(m => m.FileName != name))
+                {
+                    Assert.True(catalog.IsPlayable(i), $"{name} was not touched but does not play: {catalog.Refusal(i)}");
+                }
+                else if (!catalog.IsPlayable(i))
+                {
+                    Assert.Contains(catalog.Errors, e => e.File == name);
+                }
+            }
+            Directory.Delete(folder, true);
+        }, iter: 40, threads: 1);
+    }
+
+    [Fact]
     public void Level_files_with_values_changed_that_still_check_out_build_and_run_in_a_level_scene()
     {
         var taken = new List<(LevelMutant Mutant, LevelData Level)>();

@@ -22,7 +22,7 @@ public sealed class LevelCatalog
         {
             return null;
         }
-        var own = _errors.Where(e => e.Level == index + 1).Select(e => e.ToString()).ToList();
+        var own = _errors.Where(e => IsAbout(e, index)).Select(e => e.ToString()).ToList();
         return own.Count > 0 ? string.Join("; ", own) : $"level {index + 1}: no level file was found";
     }
 
@@ -42,10 +42,15 @@ public sealed class LevelCatalog
     {
         for (var i = 0; i < _levels.Length; i++)
         {
-            if (_levels[i] is null && !_errors.Any(e => e.Level == i + 1))
+            if (_levels[i] is null && !_errors.Any(e => IsAbout(e, i)))
             {
-                _errors.Add(new LevelError($"level{i + 1:00}.json", i + 1, "", "no level file was found"));
+                _errors.Add(new LevelError(FileName(i), i + 1, "", "no level file was found"));
             }
         }
     }
+
+    // A file refused before its level number was read (not JSON, say) still speaks for the level it is named for.
+    private static bool IsAbout(LevelError e, int index) => e.Level == index + 1 || e.File == FileName(index);
+
+    private static string FileName(int index) => $"level{index + 1:00}.json";
 }
