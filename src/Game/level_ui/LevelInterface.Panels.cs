@@ -19,7 +19,7 @@ public sealed partial class LevelInterface
         levelPill.color = new Color(0.07f, 0.09f, 0.15f, 0.78f);
         levelPill.cornerRadius = 32f;
         levelPill.raycastTarget = false;
-        hud.LevelText = UIObject.CreateText("Text", levelPill.transform, "LEVEL " + (_DataManager.HasInstance ? _DataManager.Instance.CurrentLevelNo + 1 : 1), 34);
+        hud.LevelText = UIObject.CreateText("Text", levelPill.transform, "LEVEL " + (PlayerPrefs.GetInt("CurrentLevelNo", 0) + 1), 34);
         hud.LevelText.bold = true;
         hud.btn_pauseButton = UIObject.CreateButton("Pause", hud.transform, new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(100f, 100f), "II");
         hud.btn_pauseButton.GetComponentInChildren<Text>(true)!.bold = true;
@@ -36,7 +36,8 @@ public sealed partial class LevelInterface
         var p = Panel("ObjectivePanel", Canvas.transform, new Vector2(1120f, 600f), true);
         p.anchoredPosition = PanelIn;
         var panel = p.gameObject.AddComponent<ObjectivePanel_ViewPresenter>();
-        var level = _DataManager.HasInstance ? _DataManager.Instance.CurrentLevelNo : 0;
+        // Read from the store itself: while the scene builds in slices the data manager may not be awake yet.
+        var level = PlayerPrefs.GetInt("CurrentLevelNo", 0);
         Label("Title", p, new Vector2(0f, 220f), new Vector2(1000f, 80f), level is >= 0 and < 30 ? "LEVEL " + (level + 1) : "BONUS LEVEL", 60, Amber).bold = true;
         // The level's picture in a medallion of its own on the left, the objective beside it.
         var medallion = UIObject.CreateImage("Medallion", p, new Vector2(0.5f), new Vector2(-360f, 10f), new Vector2(260f, 260f));
@@ -64,12 +65,11 @@ public sealed partial class LevelInterface
         var ui = Controller;
         var p = Panel("LevelComplete", Canvas.transform, new Vector2(1100f, 820f), false);
         var c = p.gameObject.AddComponent<LevelComplete_ViewPresenter>();
-        Label("Title", p, new Vector2(0f, 330f), new Vector2(1000f, 90f), "LEVEL COMPLETE", 64, Amber);
+        Label("Title", p, new Vector2(0f, 330f), new Vector2(1000f, 90f), "LEVEL COMPLETE", 64, Amber).bold = true;
         var coins = UIObject.CreateImage("CoinsBox", p, new Vector2(0.5f), new Vector2(0f, 230f), new Vector2(340f, 70f));
         coins.color = new Color(0f, 0f, 0f, 0.35f);
         coins.cornerRadius = 35f;
-        c.CoinsText = UIObject.CreateText("Coins", coins.transform, "0", 40);
-        c.CoinsText.color = Amber;
+        c.CoinsText = CoinsIn(coins);
         c.PassAmountText = Row(p, 120f, "Level reward");
         c.TimeReward = Row(p, 40f, "Time bonus");
         c.NetEarning = Row(p, -50f, "Earnings");
@@ -101,12 +101,11 @@ public sealed partial class LevelInterface
         var ui = Controller;
         var p = Panel("GameOver", Canvas.transform, new Vector2(1100f, 820f), false);
         var g = p.gameObject.AddComponent<Gameover_ViewPresenter>();
-        Label("Title", p, new Vector2(0f, 330f), new Vector2(1000f, 90f), "LEVEL FAILED", 64, Red);
+        Label("Title", p, new Vector2(0f, 330f), new Vector2(1000f, 90f), "LEVEL FAILED", 64, Red).bold = true;
         var coins = UIObject.CreateImage("CoinsBox", p, new Vector2(0.5f), new Vector2(0f, 230f), new Vector2(340f, 70f));
         coins.color = new Color(0f, 0f, 0f, 0.35f);
         coins.cornerRadius = 35f;
-        g.CoinsText = UIObject.CreateText("Coins", coins.transform, "0", 40);
-        g.CoinsText.color = Amber;
+        g.CoinsText = CoinsIn(coins);
         g.PassAmountText = Row(p, 120f, "Consolation");
         g.TimeReward = Row(p, 40f, "Time bonus");
         g.NetEarning = Row(p, -50f, "Earnings");
@@ -122,7 +121,7 @@ public sealed partial class LevelInterface
         var ui = Controller;
         var p = Panel("Pause", Canvas.transform, new Vector2(800f, 640f), false);
         p.gameObject.AddComponent<PausePanel_ViewPresenter>();
-        Label("Title", p, new Vector2(0f, 220f), new Vector2(700f, 90f), "PAUSED", 64, Color.white);
+        Label("Title", p, new Vector2(0f, 220f), new Vector2(700f, 90f), "PAUSED", 64, Color.white).bold = true;
         ResumeButton = Btn("Resume", p, new Vector2(0f, 60f), new Vector2(420f, 100f), "RESUME", Green, () => ui.Toggle_Pause(false));
         PauseRestartButton = Btn("Restart", p, new Vector2(0f, -70f), new Vector2(420f, 100f), "RESTART", Slate, ui.Restart_Game);
         PauseHomeButton = Btn("Home", p, new Vector2(0f, -200f), new Vector2(420f, 100f), "HOME", Slate, ui.Main_Menu);
@@ -134,7 +133,7 @@ public sealed partial class LevelInterface
         var p = Panel("RateUs", Canvas.transform, new Vector2(1000f, 600f), true);
         p.gameObject.AddComponent<RateUsPanel_ViewPresenter>();
         var rating = p.gameObject.AddComponent<ratursScript>();
-        Label("Title", p, new Vector2(0f, 210f), new Vector2(900f, 90f), "ENJOYING HOSE CREW?", 54, Amber);
+        Label("Title", p, new Vector2(0f, 210f), new Vector2(900f, 90f), "ENJOYING HOSE CREW?", 54, Amber).bold = true;
         var filled = Sprite.FromShape("FilledStar", SpriteShape.Star);
         rating.FilledStar = filled;
         rating.star = Sprite.FromShape("EmptyStar", SpriteShape.Star);
@@ -177,10 +176,32 @@ public sealed partial class LevelInterface
         Controller.LoadingImage = cover.gameObject;
     }
 
-    // "TRIPLE" on the left of the button, the tripled amount on the right.
+    // "TRIPLE" on the left of the button, the tripled amount on the right, both dark to read on amber.
     private static Text TripleLabel(Button button)
     {
-        Label("Caption", button.transform, new Vector2(-80f, 0f), new Vector2(220f, 70f), "TRIPLE", 36, new Color(0.12f, 0.08f, 0.02f, 1f));
-        return Label("Amount", button.transform, new Vector2(110f, 0f), new Vector2(160f, 70f), "0", 40, Color.white);
+        var ink = new Color(0.14f, 0.08f, 0.02f, 1f);
+        Label("Caption", button.transform, new Vector2(-80f, 0f), new Vector2(220f, 70f), "TRIPLE", 36, ink).bold = true;
+        var amount = Label("Amount", button.transform, new Vector2(110f, 0f), new Vector2(160f, 70f), "0", 40, ink);
+        amount.bold = true;
+        return amount;
+    }
+
+    /// <summary>The balance in a result panel's box, behind a coin.</summary>
+    private static Text CoinsIn(Image box)
+    {
+        var coin = UIObject.CreateImage("Coin", box.transform, new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        coin.rectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(46f, 46f));
+        coin.sprite = Sprite.FromShape("Coin", SpriteShape.Circle);
+        coin.color = new Color(0.78f, 0.5f, 0.08f, 1f);
+        coin.raycastTarget = false;
+        var face = UIObject.CreateImage("Face", coin.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(34f, 34f));
+        face.sprite = coin.sprite;
+        face.color = new Color(0.98f, 0.72f, 0.16f, 1f);
+        face.raycastTarget = false;
+        var text = UIObject.CreateText("Coins", box.transform, "0", 40);
+        text.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(24f, 0f), new Vector2(-48f, 0f));
+        text.color = Amber;
+        text.bold = true;
+        return text;
     }
 }

@@ -109,6 +109,11 @@ public sealed partial class LevelInterface
         var image = (Image)b.targetGraphic!;
         image.color = color;
         image.cornerRadius = 16f;
+        if (b.GetComponentInChildren<Text>(true) is { } text)
+        {
+            text.bold = true;
+            text.fontSize = Math.Min(text.fontSize, 42);
+        }
         b.onClick.AddListener(onClick);
         return b;
     }

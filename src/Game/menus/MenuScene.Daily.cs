@@ -22,7 +22,7 @@ public sealed partial class MenuScene
 
     private void BuildDailyReward()
     {
-        var panel = Screenful("DailyReward", Canvas.transform, Dim with { a = 0.9f }, false);
+        var panel = Screenful("DailyReward", Canvas.transform, Dim with { a = 0.95f }, false);
         DailyRewardPanel = panel.gameObject;
         DailyReward = panel.gameObject.AddComponent<DailyReward>();
         Label("Header", panel, new Vector2(0f, 330f), new Vector2(1200f, 110f), "DAILY REWARD", 72, Amber).bold = true;
@@ -30,11 +30,11 @@ public sealed partial class MenuScene
         var cards = new GameObject[7];
         for (var d = 0; d < 7; d++)
         {
-            var card = UIObject.CreateImage("Day" + (d + 1), panel, new Vector2(0.5f), new Vector2(-780f + d * 260f, 60f), new Vector2(230f, 300f));
+            var card = UIObject.CreateImage("Day" + (d + 1), panel, new Vector2(0.5f), new Vector2(-750f + d * 250f, 60f), new Vector2(222f, 300f));
             card.color = Card;
             card.cornerRadius = CardRadius;
             Label("Day", card.transform, new Vector2(0f, 112f), new Vector2(220f, 56f), "DAY " + (d + 1), 38).bold = true;
-            Label("Reward", card.transform, new Vector2(0f, -50f), new Vector2(210f, 80f), DayRewards[d], 28, Amber).bold = true;
+            Label("Reward", card.transform, new Vector2(0f, -38f), new Vector2(206f, 56f), DayRewards[d], 28, Amber).bold = true;
             RewardIcon(card.transform, DayRewards[d].EndsWith("COINS", StringComparison.Ordinal));
             var claimable = UIObject.CreateImage("Claimable", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(190f, 48f));
             claimable.color = Green;
@@ -42,7 +42,7 @@ public sealed partial class MenuScene
             claimable.raycastTarget = false;
             UIObject.CreateText("Text", claimable.transform, "TODAY", 28).bold = true;
             claimable.gameObject.SetActive(false);
-            var notClaimable = UIObject.CreateImage("NotClaimable", card.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(230f, 300f));
+            var notClaimable = UIObject.CreateImage("NotClaimable", card.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(222f, 300f));
             notClaimable.color = new Color(0f, 0f, 0f, 0.5f);
             notClaimable.cornerRadius = CardRadius;
             notClaimable.raycastTarget = false;
@@ -72,7 +72,7 @@ public sealed partial class MenuScene
         }
         managerObject.SetActive(true);
 
-        var panel = Screenful("BonusPanel", Canvas.transform, Dim with { a = 0.9f }, false);
+        var panel = Screenful("BonusPanel", Canvas.transform, Dim with { a = 0.95f }, false);
         BonusPanelObject = panel.gameObject;
         BonusPanel = panel.gameObject.AddComponent<BonusPanel_ViewPresenter>();
         Label("Header", panel, new Vector2(0f, 300f), new Vector2(1200f, 110f), "WELCOME BACK!", 72, Amber).bold = true;

@@ -29,8 +29,8 @@ public sealed class GarageShowcase : Behaviour
         camera.targetTexture = picture;
         camera.fieldOfView = 34f;
         camera.depth = -3f;
-        camera.transform.position = Stand + new Vector3(0f, 3.4f, 9.5f);
-        camera.transform.LookAt(Stand + new Vector3(0f, 1.2f, 0f));
+        camera.transform.position = Stand + new Vector3(0f, 3.9f, 10.5f);
+        camera.transform.LookAt(Stand + new Vector3(0f, 1.5f, 0f));
         cameraObject.SetActive(false);
         var disc = new MeshBuilder().Cylinder(Vector3.Zero, 5.2f, 0.2f, 40, new Color(0.32f, 0.36f, 0.45f, 1f)).ToMesh("ShowcaseStand");
         SceneProps.Place("ShowcaseStand", disc, new Material("ShowcaseStand"), Stand + new Vector3(0f, -0.2f, 0f));

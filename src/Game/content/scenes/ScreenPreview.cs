@@ -7,7 +7,7 @@ namespace HoseCrew.Game.Content.Scenes;
 /// </summary>
 public sealed class ScreenPreview : Behaviour
 {
-    public static readonly string[] MenuScreens = ["main", "levels", "garage", "store", "settings", "reward", "bonus", "privacy", "exit", "promo", "insufficient", "loading"];
+    public static readonly string[] MenuScreens = ["main", "focus", "levels", "garage", "store", "settings", "reward", "bonus", "privacy", "exit", "promo", "insufficient", "loading"];
     public static readonly string[] LevelScreens = ["objective", "hud", "pause", "complete", "failed", "rateus", "cannon"];
 
     private string _screen = "";
@@ -113,6 +113,10 @@ public sealed class ScreenPreview : Behaviour
                 break;
             case "settings":
                 m.SettingsButton.onClick.Invoke();
+                break;
+            case "focus":
+                // Keyboard focus resting on a control, as after an arrow press.
+                m.GarageButton.Select();
                 break;
             case "exit":
                 m.ExitPanel.transform.position = m.Manager._sampleCanvasPosition!.position;
