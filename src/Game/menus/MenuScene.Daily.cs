@@ -34,7 +34,7 @@ public sealed partial class MenuScene
             card.color = Card;
             card.cornerRadius = CardRadius;
             Label("Day", card.transform, new Vector2(0f, 112f), new Vector2(220f, 56f), "DAY " + (d + 1), 38).bold = true;
-            Label("Reward", card.transform, new Vector2(0f, -38f), new Vector2(206f, 56f), DayRewards[d], 28, Amber).bold = true;
+            Label("Reward", card.transform, new Vector2(0f, -50f), new Vector2(206f, 80f), DayRewards[d], 28, Amber).bold = true;
             RewardIcon(card.transform, DayRewards[d].EndsWith("COINS", StringComparison.Ordinal));
             var claimable = UIObject.CreateImage("Claimable", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(190f, 48f));
             claimable.color = Green;
