@@ -20,6 +20,14 @@ internal static class DesktopCommandLine
         var level = new Option<int?>("--level") { Description = "Start straight into level N (1-30)", HelpName = "N" };
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit", HelpName = "N" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
+        var screenshotWhen = new Option<string>("--screenshot-when") { Description = "Take the screenshot at a moment of play instead of the last frame: driving, spraying, pickup, airborne or passed, optionally +SECONDS it has lasted (with --autopilot; --frames is then the most to wait)", HelpName = "MOMENT[+S]" };
+        screenshotWhen.Validators.Add(r =>
+        {
+            if (HoseCrew.Game.Content.Autopilot.ShotMoment.Check(r.GetValueOrDefault<string>() ?? "") is { } problem)
+            {
+                r.AddError($"--screenshot-when: {problem}");
+            }
+        });
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance 1/60 s every frame, whatever the real time" };
         var preview = new Option<string>("--preview") { Description = "Show the world: city, station, garage or street, optionally :morning, :noon, :evening or :night; or open a screen: menu:SCREEN or level:SCREEN (with --level)", HelpName = "VIEW[:MOOD]" };
         preview.Validators.Add(r =>
@@ -57,13 +65,18 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Hose Crew: drive the fire truck, put the fires out.")
         {
-            dataDir, windowed, fullscreen, size, skipSplash, level, frames, screenshot, fixedStep, preview, autopilot,
+            dataDir, windowed, fullscreen, size, skipSplash, level, frames, screenshot, screenshotWhen, fixedStep, preview, autopilot,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(windowed) && r.GetValue(fullscreen))
             {
                 r.AddError("--windowed and --fullscreen: choose one");
+            }
+            if (r.GetValue(screenshotWhen) is not null && (r.GetValue(screenshot) is null || !r.GetValue(autopilot)))
+            {
+                // The moments are the autopilot's; without a file there is nothing to take.
+                r.AddError("--screenshot-when: needs --screenshot FILE and --autopilot");
             }
         });
 
@@ -97,6 +110,7 @@ internal static class DesktopCommandLine
             Level = result.GetValue(level),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
+            ScreenshotWhen = result.GetValue(screenshotWhen),
             FixedStep = result.GetValue(fixedStep),
             Preview = result.GetValue(preview),
             Autopilot = result.GetValue(autopilot),

@@ -41,6 +41,7 @@ internal sealed partial class DesktopHost : IDisposable
     private InterfaceDrawer? _interface;
     private GameLoop? _loop;
     private FakeClock? _fakeClock;
+    private HoseCrew.Game.Content.Autopilot.ShotMoment? _moment;
     private bool _windowOpen;
     private bool _captureThisFrame;
     private bool _captured;
@@ -113,6 +114,10 @@ internal sealed partial class DesktopHost : IDisposable
         {
             HoseCrew.Game.Content.Autopilot.AutopilotSystem.Install();
         }
+        if (_options.ScreenshotWhen is { } when)
+        {
+            _moment = HoseCrew.Game.Content.Autopilot.ShotMoment.Install(when);
+        }
         ApplyEnvironmentOverrides();
         Application.dataPath = DataDirectory;
         WallClock.UseSystem();
@@ -152,10 +157,14 @@ internal sealed partial class DesktopHost : IDisposable
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.fullScreen = Raylib.IsWindowFullscreen();
             _fakeClock?.Advance(FixedFrame);
-            _captureThisFrame = _options.ScreenshotPath is not null && _options.Frames is { } n && FramesRun + 1 == n;
+            _captureThisFrame = _options.ScreenshotPath is not null && _moment is null && _options.Frames is { } n && FramesRun + 1 == n;
             _loop.Frame();
             FeedAudio();
             FramesRun++;
+            if (_moment is not null && _captured)
+            {
+                break;
+            }
             if (_options.Frames is { } limit && FramesRun >= limit)
             {
                 break;
@@ -173,7 +182,11 @@ internal sealed partial class DesktopHost : IDisposable
                 $"Drew {FramesRun} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}: {ms:0.00} ms a frame after warm-up ({1000.0 / ms:0.0} fps), {_renderer!.DrawCalls} draw calls, {_renderer.Triangles} triangles ({_renderer.Culled} objects out of view), {bytes:0} bytes allocated a frame after frame {AllocationFrom}"));
         }
         _loop.Quit();
-        if (_options.ScreenshotPath is not null && !_captured)
+        if (_moment is not null && !_captured)
+        {
+            Log.Error($"--screenshot-when {_moment}: the moment did not come in {FramesRun} frames; no screenshot taken");
+        }
+        else if (_options.ScreenshotPath is not null && !_captured)
         {
             // Ended by the window or the game: draw the final state once more to keep it.
             _captureThisFrame = true;
@@ -203,7 +216,8 @@ internal sealed partial class DesktopHost : IDisposable
         Raylib.ClearBackground(Color.Black);
         _renderer!.DrawScene(w, h);
         _interface!.Draw(w, h);
-        if (_captureThisFrame)
+        // The moment is seen after the frame's late updates, so the frame drawn now shows it.
+        if (_captureThisFrame || (_moment is { Due: true } && !_captured))
         {
             Rlgl.DrawRenderBatchActive();
             Capture(_options.ScreenshotPath!);

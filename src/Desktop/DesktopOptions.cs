@@ -22,6 +22,9 @@ internal sealed record DesktopOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A moment of play to take the screenshot at instead of the last frame, e.g. "spraying+2".</summary>
+    public string? ScreenshotWhen { get; init; }
+
     /// <summary>Advance a fake clock 1/60 s a frame for reproducible runs.</summary>
     public bool FixedStep { get; init; }
 

@@ -21,6 +21,8 @@ public class CommandLineTests
     [InlineData("--frames", "-5", "--frames")]
     [InlineData("--screenshot", "shot.jpg", "--screenshot")]
     [InlineData("--bogus", "1", "--bogus")]
+    [InlineData("--screenshot-when", "flying", "--screenshot-when")]
+    [InlineData("--screenshot-when", "spraying", "--screenshot-when: needs --screenshot FILE and --autopilot")]
     public void A_bad_value_ends_with_code_2_and_one_line_naming_the_option(string option, string value, string named)
     {
         var (options, code, error) = Parse(option, value);
@@ -42,12 +44,12 @@ public class CommandLineTests
     public void Good_values_are_read()
     {
         var (o, code, _) = Parse("--data-dir", "/tmp/hc", "--fullscreen", "--size", "1920x1080", "--skip-splash",
-            "--level", "30", "--frames", "120", "--screenshot", "out/shot.png", "--fixed-step", "--autopilot");
+            "--level", "30", "--frames", "120", "--screenshot", "out/shot.png", "--fixed-step", "--autopilot", "--screenshot-when", "spraying+2");
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions
         {
             DataDirectory = "/tmp/hc", Fullscreen = true, Width = 1920, Height = 1080, SkipSplash = true,
-            Level = 30, Frames = 120, ScreenshotPath = "out/shot.png", FixedStep = true, Autopilot = true,
+            Level = 30, Frames = 120, ScreenshotPath = "out/shot.png", FixedStep = true, Autopilot = true, ScreenshotWhen = "spraying+2",
         }, o);
 
         var (defaults, _, _) = Parse();
@@ -71,7 +73,7 @@ public class CommandLineTests
         {
             Console.SetOut(original);
         }
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--skip-splash", "--level", "--frames", "--screenshot", "--fixed-step", "--autopilot" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--skip-splash", "--level", "--frames", "--screenshot", "--fixed-step", "--autopilot", "--screenshot-when" })
         {
             Assert.Contains(name, captured.ToString());
         }

@@ -99,16 +99,17 @@ public sealed class WaterThrowerControls : Behaviour
         {
             angles.Y -= TurnSpeed * dt;
         }
-        // The limit is tested before the step, so the pitch may pass it by one step.
-        if (_Up && temp > PitchMin)
-        {
-            temp -= PitchSpeed * dt;
-            angles.X -= PitchSpeed * dt;
-        }
-        if (_Down && temp < PitchMax)
+        // The limit is tested before the step, so the pitch may pass it by one step. The barrel runs along
+        // the nozzle's x, so it pitches about z, as the drag control does: about x it would roll the view.
+        if (_Up && temp < PitchMax)
         {
             temp += PitchSpeed * dt;
-            angles.X += PitchSpeed * dt;
+            angles.Z += PitchSpeed * dt;
+        }
+        if (_Down && temp > PitchMin)
+        {
+            temp -= PitchSpeed * dt;
+            angles.Z -= PitchSpeed * dt;
         }
         nozzle.localEulerAngles = angles;
         Aim();

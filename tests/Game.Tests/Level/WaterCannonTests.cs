@@ -244,15 +244,22 @@ public sealed class WaterCannonTests
         Assert.Equal(30 * 20f * dt, site.Nozzle.localEulerAngles.Y, 2);
         cannon.OnRightPointerUp();
 
-        // Up from just inside the limit: one more step past it, then no further.
-        cannon.temp = -19.99f;
+        // Up from just inside the limit: one more step past it, then no further. It pitches the barrel
+        // about z, as the drag does, and never rolls it about its own length (x).
+        var z = site.Nozzle.localEulerAngles.Z;
+        cannon.temp = 14.99f;
         cannon.OnUpPointerDown();
         host.Step(10);
-        Assert.Equal(-19.99f - 10f * dt, cannon.temp, 3);
+        Assert.Equal(14.99f + 10f * dt, cannon.temp, 3);
+        Assert.Equal(10f * dt, Mathf.DeltaAngle(z, site.Nozzle.localEulerAngles.Z), 3);
+        Assert.Equal(0f, site.Nozzle.localEulerAngles.X, 3);
         cannon.OnUpPointerUp();
         cannon.OnDownPointerDown();
         host.Step(10);
-        Assert.True(cannon.temp > -20f);
+        Assert.True(cannon.temp < 15f);
+        cannon.temp = -19.99f;
+        host.Step(10);
+        Assert.Equal(-19.99f - 10f * dt, cannon.temp, 3);
         cannon.OnDownPointerUp();
     }
 

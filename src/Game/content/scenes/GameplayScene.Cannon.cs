@@ -10,7 +10,7 @@ public sealed partial class GameplayScene
 
     /// <summary>
     /// The water button (shown by the truck inside a fire site), the cannon panel with the four direction
-    /// buttons, the drag pad and the way back to driving, the fire bar and the spraying ring.
+    /// buttons, the drag pad (the water button, relabelled, is the way back to driving), the fire bar and the spraying ring.
     /// </summary>
     private void BuildCannonPanel()
     {
@@ -30,7 +30,7 @@ public sealed partial class GameplayScene
         var panel = UIObject.Create("WaterPanel", canvas).Stretch();
         CannonPanel = panel.gameObject;
         // Four direction buttons in a cross at the bottom right; each is named for its direction.
-        foreach (var (name, label, x, y) in new[] { ("right", ">", -80f, 230f), ("left", "<", -400f, 230f), ("up", "^", -240f, 390f), ("down", "v", -240f, 70f) })
+        foreach (var (name, label, x, y) in new[] { ("right", ">", -80f, 250f), ("left", "<", -400f, 250f), ("up", "^", -240f, 410f), ("down", "v", -240f, 90f) })
         {
             var b = UIObject.CreateButton(name, panel, new Vector2(1f, 0f), new Vector2(x, y), new Vector2(150f, 150f), label);
             ((RectTransform)b.transform).Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(x - 75f, y), new Vector2(150f, 150f));
@@ -45,12 +45,9 @@ public sealed partial class GameplayScene
         pad.cornerRadius = 210f;
         Label("Hint", pad.transform, Vector2.Zero, new Vector2(380f, 120f), "DRAG TO AIM", 34, Color.white);
         DragPad = pad.gameObject.AddComponent<CannonDragPad>();
-        var drive = UIObject.CreateButton("BackToDriving", panel, new Vector2(1f, 0f), new Vector2(-700f, 120f), new Vector2(180f, 180f), "DRIVE");
-        drive.GetComponentInChildren<Text>()!.fontSize = 32;
-        ((Image)drive.targetGraphic!).color = new Color(0.2f, 0.62f, 0.3f, 1f);
-        ((Image)drive.targetGraphic!).cornerRadius = 100f;
-        drive.onClick.AddListener(ui.switchToHood);
-        NoNavigation(drive);
+        var relabel = panel.gameObject.AddComponent<WaterButtonLabel>();
+        relabel.label = WaterButton.GetComponentInChildren<Text>(true);
+        relabel.face = waterImage;
         panel.gameObject.SetActive(false);
         ui.panel_waterControl = panel.gameObject;
 

@@ -21,9 +21,17 @@ public sealed partial class CityBuilder
             var fire = new GameObject("Fire");
             fire.transform.SetParent(root.transform, false);
             var faceWidth = b.Front.X != 0f ? b.Footprint.Y : b.Footprint.X;
-            var flames = Flames(fire.transform, new Vector3(0f, b.Height - 1.2f, -0.8f), new Vector3(faceWidth * 0.8f, 1.5f, 1.5f));
-            Flames(fire.transform, new Vector3(faceWidth * 0.2f, (b.Floors - 1.5f) * BuildingPlan.FloorHeight, 0.3f), new Vector3(1.6f, 0.6f, 0.5f)).emissionRate = 14f;
+            // It burns where the cannon, stopped at the kerb, looks and reaches: out of the lower windows
+            // across the front, with more from the roof for the drive there and smoke over both.
+            var low = MathF.Min(BuildingPlan.FloorHeight + 0.9f, b.Height * 0.45f);
+            var flames = Flames(fire.transform, new Vector3(0f, low, 0.4f), new Vector3(faceWidth * 0.7f, 1.4f, 0.6f));
+            if (b.Floors >= 3)
+            {
+                Flames(fire.transform, new Vector3(-faceWidth * 0.2f, 2f * BuildingPlan.FloorHeight + 0.9f, 0.4f), new Vector3(faceWidth * 0.35f, 1f, 0.5f)).emissionRate = 30f;
+            }
+            Flames(fire.transform, new Vector3(0f, b.Height - 1.2f, -0.8f), new Vector3(faceWidth * 0.8f, 1.5f, 1.5f));
             var smoke = Smoke(fire.transform, new Vector3(0f, b.Height + 0.5f, -2f), faceWidth);
+            Smoke(fire.transform, new Vector3(0f, low + 1.5f, 1.2f), faceWidth * 0.7f).emissionRate = 6f;
             fire.SetActive(_options.FiresBurning);
 
             // The cannon's ray rests on this: the burning front, on the fire layer.
