@@ -58,6 +58,12 @@ public static class VehicleFactory
             .Box(new Vector3(0f, 0.2f, 0f), new Vector3(w * 0.06f, 0.18f, 0.3f), Color.white)
             .ToMesh("LightsBar");
         Visual(root.transform, "LightsBar", bar, siren).transform.localPosition = new Vector3(0f, h - 0.35f, cabZ);
+        // A beacon on each back corner flashes with the bar: from the chase camera the bar is behind the body.
+        var beacons = new MeshBuilder()
+            .Box(new Vector3(-(w * 0.5f - 0.22f), 0f, 0f), new Vector3(0.26f, 0.2f, 0.22f), new Color(0.95f, 0.1f, 0.08f))
+            .Box(new Vector3(w * 0.5f - 0.22f, 0f, 0f), new Vector3(0.26f, 0.2f, 0.22f), new Color(0.1f, 0.3f, 0.95f))
+            .ToMesh("RearBeacons");
+        Visual(root.transform, "RearBeacons", beacons, siren).transform.localPosition = new Vector3(0f, h - 0.1f, -l * 0.5f + 0.2f);
 
         // Turret on the body roof behind the cab; the nozzle turns on it.
         var turret = new GameObject("Turret");

@@ -14,6 +14,7 @@ public static class VehicleMeshes
     public static readonly Color DarkTrim = new(0.2f, 0.2f, 0.22f);
     public static readonly Color Headlight = new(1f, 0.97f, 0.85f);
     public static readonly Color TailLight = new(0.85f, 0.1f, 0.08f);
+    public static readonly Color Indicator = new(1f, 0.62f, 0.12f);
     public static readonly Color Skin = new(0.93f, 0.74f, 0.6f);
 
     private static readonly Dictionary<(CarStyle, Color), Mesh> _cars = [];
@@ -162,6 +163,23 @@ public static class VehicleMeshes
             b.Box(new Vector3(x * (w * 0.5f + 0.02f), bodyTop - 0.2f, bodyCenter), new Vector3(0.04f, 0.16f, bodyLength), spec.Stripe);
         }
         b.Box(new Vector3(0f, floor - 0.05f, -l * 0.5f - 0.05f), new Vector3(w, 0.25f, 0.2f), DarkTrim);
+        // The back, which the chase camera looks at all level: a shutter locker, the stripes carried round,
+        // indicators over the tail lights and a grab rail each side.
+        var rearShutter = new Vector3(0f, floor + 0.25f + (bodyTop - floor - 0.75f) * 0.5f, -l * 0.5f - 0.015f);
+        var shutterHeight = bodyTop - floor - 0.75f;
+        b.Box(rearShutter, new Vector3(w - 1f, shutterHeight, 0.03f), Chrome);
+        for (var slat = 1; slat < 6; slat++)
+        {
+            b.Box(rearShutter + new Vector3(0f, (slat / 6f - 0.5f) * shutterHeight, -0.01f), new Vector3(w - 1.02f, 0.03f, 0.03f), WorldPalette.Shade(Chrome, 0.8f));
+        }
+        b.Box(new Vector3(0f, floor + 0.12f, -l * 0.5f - 0.02f), new Vector3(w + 0.04f, 0.22f, 0.04f), spec.Stripe);
+        b.Box(new Vector3(0f, bodyTop - 0.2f, -l * 0.5f - 0.02f), new Vector3(w + 0.04f, 0.16f, 0.04f), spec.Stripe);
+        foreach (var x in new[] { -1f, 1f })
+        {
+            b.Box(new Vector3(x * (w * 0.5f - 0.2f), floor + 1.12f, -l * 0.5f - 0.01f), new Vector3(0.3f, 0.18f, 0.05f), Indicator);
+            b.Box(new Vector3(x * (w * 0.5f - 0.2f), floor + 0.52f, -l * 0.5f - 0.01f), new Vector3(0.3f, 0.14f, 0.05f), Headlight);
+            b.Box(new Vector3(x * (w * 0.5f - 0.42f), floor + 0.25f + shutterHeight * 0.5f, -l * 0.5f - 0.06f), new Vector3(0.05f, shutterHeight * 0.8f, 0.05f), Chrome);
+        }
         // Wheel arches over every axle.
         foreach (var z in AxlePositions(spec))
         {
