@@ -26,7 +26,6 @@ public static class LevelBuilder
     private const int GateFrames = 9;
 
     private static readonly Color Red = new(0.9f, 0.15f, 0.1f, 1f);
-    private static readonly Color Orange = new(1f, 0.5f, 0.05f, 1f);
     private static readonly Color Yellow = new(1f, 0.85f, 0.1f, 1f);
     private static readonly Color Green = new(0.2f, 0.8f, 0.3f, 1f);
     private static readonly Color Blue = new(0.2f, 0.5f, 1f, 1f);
@@ -223,7 +222,8 @@ public static class LevelBuilder
                 return;
             }
             var group = Child(_root, "Cones", Vector3.Zero, 0f);
-            var mesh = new MeshBuilder().Cone(Vector3.Zero, 0.22f, 0.7f, 10, Orange).ToMesh("Cone");
+            // The city's own cone, with its foot and white band: a plain orange spike reads as nothing at a distance.
+            var mesh = HoseCrew.Game.Content.World.PropMeshes.Cone;
             for (var i = 0; i < data.Cones.Count; i++)
             {
                 var cone = Child(group, $"Cone {i}", data.Cones[i].Position, 0f);

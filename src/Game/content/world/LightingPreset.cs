@@ -13,8 +13,10 @@ public sealed record LightingPreset(
         LevelMood.Morning => new(28f, 65f, new Color(1f, 0.86f, 0.68f), 1.05f, 0.6f,
             new Color(0.5f, 0.5f, 0.58f), new Color(0.42f, 0.6f, 0.88f), new Color(0.98f, 0.84f, 0.68f),
             new Color(0.95f, 0.84f, 0.72f), 70f, 340f, 0f),
-        LevelMood.Noon => new(58f, 150f, new Color(1f, 0.97f, 0.9f), 1.1f, 0.65f,
-            new Color(0.5f, 0.52f, 0.56f), new Color(0.3f, 0.55f, 0.92f), new Color(0.76f, 0.86f, 0.96f),
+        // A high sun lights the ground almost square on: softer than the low morning sun, or pale
+        // pavements and roofs burn out to white.
+        LevelMood.Noon => new(58f, 150f, new Color(1f, 0.97f, 0.9f), 0.85f, 0.65f,
+            new Color(0.42f, 0.44f, 0.48f), new Color(0.3f, 0.55f, 0.92f), new Color(0.76f, 0.86f, 0.96f),
             new Color(0.78f, 0.86f, 0.94f), 90f, 380f, 0f),
         LevelMood.Evening => new(14f, 250f, new Color(1f, 0.6f, 0.36f), 1f, 0.55f,
             new Color(0.44f, 0.36f, 0.44f), new Color(0.3f, 0.3f, 0.58f), new Color(0.98f, 0.6f, 0.42f),
