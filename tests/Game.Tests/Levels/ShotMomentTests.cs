@@ -34,17 +34,8 @@ public sealed class ShotMomentTests
     [Fact]
     public void At_a_fire_the_moment_waits_for_water_on_the_flames_and_the_cannon_sees_them_upright()
     {
-        var data = LevelLoader.Shipped[5]!;
         using var host = new GameHost();
-        GameScenes.Register();
-        ServicesFixture.StartDataManager();
-        _DataManager.Instance.CurrentLevelNo = data.Index;
-        _DataManager.Instance.CurrentCarNo = 0;
-        host.LoadScene(GameScenes.GameplayName);
-        host.RunFor(1);
-        var scene = GameplayScene.Last!;
-        Assert.True(host.Click(scene.Interface.ObjectiveOkButton));
-        AutopilotSystem.Install();
+        var scene = Play(host, 6);
         var spraying = ShotMoment.Install("spraying+1");
         var passed = ShotMoment.Install("passed");
 
@@ -70,5 +61,43 @@ public sealed class ShotMomentTests
 
         host.RunUntil(() => passed.Due, 60, "passed");
         Assert.True(scene.Interface.Controller.levelPassed_panel!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void At_a_pick_up_the_waiting_figure_walks_to_the_truck_and_gets_in()
+    {
+        using var host = new GameHost();
+        var scene = Play(host, 12);
+        var pickup = ShotMoment.Install("pickup+2");
+        // Every level with a pick-up here dressed the figure; the one being played is the one whose spot is live.
+        var boarding = scene.City.ParkingSpots.SelectMany(s => s.Passenger.GetComponents<PassengerBoarding>())
+            .Single(b => b.spot!.gameObject.activeInHierarchy);
+        var figure = boarding.transform;
+        var truck = gameplayController.instance!.SelectedCar!.transform;
+
+        host.RunUntil(() => pickup.Due, 120, "pickup+2");
+        var waitedAt = figure.position;
+        Assert.True(figure.gameObject.activeInHierarchy, "gone before the pick-up played");
+        host.RunFor(0.5);
+        Assert.True(Vector3.Distance(figure.position, truck.position) < Vector3.Distance(waitedAt, truck.position) || !figure.gameObject.activeInHierarchy,
+            "the figure does not walk to the truck");
+        var pilot = truck.GetComponent<LevelAutopilot>()!;
+        host.RunUntil(() => pilot.phase != AutopilotPhase.PickingUp, 30, "the pick-up's end");
+        Assert.False(figure.gameObject.activeInHierarchy, "the figure is still on the pavement after the pick-up");
+    }
+
+    private static GameplayScene Play(GameHost host, int level)
+    {
+        var data = LevelLoader.Shipped[level - 1]!;
+        GameScenes.Register();
+        ServicesFixture.StartDataManager();
+        _DataManager.Instance.CurrentLevelNo = data.Index;
+        _DataManager.Instance.CurrentCarNo = 0;
+        host.LoadScene(GameScenes.GameplayName);
+        host.RunFor(1);
+        var scene = GameplayScene.Last!;
+        Assert.True(host.Click(scene.Interface.ObjectiveOkButton));
+        AutopilotSystem.Install();
+        return scene;
     }
 }

@@ -6,7 +6,8 @@ namespace HoseCrew.Game.Content.Scenes;
 /// <summary>
 /// What a level's content needs for the eye beyond what its data makes, in the city it is played in: the
 /// intro camera and the station shot (the station's doors rolling up), the firefighter figure, and its fire
-/// sites tied to the city's buildings, which burn while the level needs them and go out with the fire.
+/// sites tied to the city's buildings, which burn while the level needs them and go out with the fire, and
+/// the people waiting at its pick-ups, who get in when the truck comes for them.
 /// </summary>
 internal sealed class LevelDressing(City city)
 {
@@ -38,6 +39,30 @@ internal sealed class LevelDressing(City city)
                 OwnHouse(building, target);
             }
         }
+        foreach (var pickup in level.Parking)
+        {
+            if (SpotAt(pickup.transform.position) is { } spot)
+            {
+                spot.Passenger.AddComponent<PassengerBoarding>().spot = pickup;
+            }
+        }
+    }
+
+    /// <summary>The city parking spot a level's pick-up is at, if any.</summary>
+    private ParkingSpotAnchor? SpotAt(Vector3 at)
+    {
+        ParkingSpotAnchor? best = null;
+        var bestDistance = SiteMatch;
+        foreach (var spot in city.ParkingSpots)
+        {
+            var d = RoutePolyline.Flat(spot.Root.transform.position - at).Length();
+            if (d < bestDistance)
+            {
+                best = spot;
+                bestDistance = d;
+            }
+        }
+        return best;
     }
 
     /// <summary>The city site whose burning front (seen from above) the flames are at, if any.</summary>
