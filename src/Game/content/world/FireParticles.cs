@@ -13,10 +13,11 @@ public static class FireParticles
         ps.startSpeed = new ParticleRange(1.5f, 3.5f);
         ps.startSize = new ParticleRange(1.6f, 2.8f);
         ps.sizeOverLifetimeEnd = 0.35f;
-        ps.startColor = new Color(1f, 0.55f, 0.12f, 0.95f);
-        ps.startColor2 = new Color(1f, 0.85f, 0.3f, 0.9f);
-        ps.colorOverLifetimeEnd = new Color(0.9f, 0.25f, 0.05f, 0f);
-        ps.additive = true;
+        // Blended, not added: added onto a pale wall in daylight the flames wash out to white.
+        ps.startColor = new Color(1f, 0.45f, 0.08f, 0.9f);
+        ps.startColor2 = new Color(1f, 0.78f, 0.22f, 0.85f);
+        ps.colorOverLifetimeEnd = new Color(0.85f, 0.18f, 0.04f, 0f);
+        ps.additive = false;
         ps.simulationSpace = ParticleSimulationSpace.World;
         return ps;
     }
