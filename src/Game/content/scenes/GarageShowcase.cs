@@ -25,14 +25,14 @@ public sealed class GarageShowcase : Behaviour
         var cameraObject = new GameObject("GarageCamera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.2f, 0.24f, 0.33f, 1f);
+        camera.backgroundColor = new Color(0.36f, 0.42f, 0.52f, 1f);
         camera.targetTexture = picture;
         camera.fieldOfView = 34f;
         camera.depth = -3f;
         camera.transform.position = Stand + new Vector3(0f, 3.9f, 10.5f);
         camera.transform.LookAt(Stand + new Vector3(0f, 1.5f, 0f));
         cameraObject.SetActive(false);
-        var disc = new MeshBuilder().Cylinder(Vector3.Zero, 5.2f, 0.2f, 40, new Color(0.32f, 0.36f, 0.45f, 1f)).ToMesh("ShowcaseStand");
+        var disc = new MeshBuilder().Cylinder(Vector3.Zero, 5.2f, 0.2f, 40, new Color(0.5f, 0.54f, 0.6f, 1f)).ToMesh("ShowcaseStand");
         SceneProps.Place("ShowcaseStand", disc, new Material("ShowcaseStand"), Stand + new Vector3(0f, -0.2f, 0f));
 
         var cards = menu.Garage._Player;
