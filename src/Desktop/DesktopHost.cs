@@ -307,9 +307,16 @@ internal sealed partial class DesktopHost : IDisposable
         GameScenes.Register();
     }
 
-    /// <summary>Knobs for benchmarks, not for players: HOSECREW_QUALITY (a level name) and HOSECREW_DEMO_BOXES.</summary>
+    /// <summary>
+    /// Knobs for benchmarks, not for players: HOSECREW_QUALITY (a level name), HOSECREW_DEMO_BOXES, and
+    /// HOSECREW_LOG=debug to print the lines the game writes every frame too.
+    /// </summary>
     private static void ApplyEnvironmentOverrides()
     {
+        // Per-frame debug lines would flood the console and cost a string a frame.
+        Log.MinimumLevel = string.Equals(Environment.GetEnvironmentVariable("HOSECREW_LOG"), "debug", StringComparison.OrdinalIgnoreCase)
+            ? LogLevel.Debug
+            : LogLevel.Info;
         if (Environment.GetEnvironmentVariable("HOSECREW_QUALITY") is { Length: > 0 } q)
         {
             var level = QualitySettings.LevelNamed(q);
@@ -327,7 +334,7 @@ internal sealed partial class DesktopHost : IDisposable
 
     private static void Print(LogLevel level, string message)
     {
-        if (level == LogLevel.Info)
+        if (level is LogLevel.Info or LogLevel.Debug)
         {
             Console.Out.WriteLine(message);
         }

@@ -59,7 +59,11 @@ public sealed class TruckHandler : Behaviour
         {
             return;
         }
-        Log.Info(rb.drag.ToString(CultureInfo.InvariantCulture));
+        // Every frame while braking: build the line only when someone keeps it.
+        if (Log.IsEnabled(LogLevel.Debug))
+        {
+            Log.Debug(rb.drag.ToString(CultureInfo.InvariantCulture));
+        }
         rb.drag += BrakeDragPerFrame;
     }
 

@@ -39,6 +39,8 @@ public sealed class monsterRotation : Behaviour
     public Button? Gas;
     public float turn;
 
+    private GameFinish? _finish;
+
     protected override void Awake()
     {
         if (!instance.IsAlive())
@@ -74,7 +76,7 @@ public sealed class monsterRotation : Behaviour
         var pad = ground.collider;
         if (pad.CompareTag(BoostTag))
         {
-            Log.Info("collider boost");
+            Log.Debug("collider boost");
             // Every frame on the pad, so a longer stay gives a longer push.
             m_Rigidbody?.AddForce(force, ForceMode.Impulse);
         }
@@ -97,7 +99,7 @@ public sealed class monsterRotation : Behaviour
         }
         else
         {
-            Log.Info("On Ground");
+            Log.Debug("On Ground");
             if (Gas is not null)
             {
                 Gas.interactable = true;
@@ -123,14 +125,21 @@ public sealed class monsterRotation : Behaviour
     }
 
     /// <summary>Switches on the scene's finish celebration, which completes the level when it starts.</summary>
-    private static void ReachFinish()
+    private void ReachFinish()
     {
+        // The vehicle stays on the finish area frame after frame: look the celebration up once.
+        if (_finish is { IsDestroyed: false } known && known.gameObject.activeInHierarchy)
+        {
+            known.enabled = true;
+            return;
+        }
         // The scene may hold the celebration of every level, all but the one in play switched off with
         // their level: take the one that can start.
         foreach (var finish in FindObjectsOfType<GameFinish>(true))
         {
             if (finish.gameObject.activeInHierarchy)
             {
+                _finish = finish;
                 finish.enabled = true;
                 return;
             }

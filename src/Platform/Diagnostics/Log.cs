@@ -2,6 +2,8 @@ namespace HoseCrew.Platform.Diagnostics;
 
 public enum LogLevel
 {
+    /// <summary>Chatter written every frame or step; hosts that print the log leave it out.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -19,12 +21,23 @@ public static class Log
     /// <summary>Where lines go besides the recent buffer (the desktop host prints them).</summary>
     public static event Action<LogLevel, string>? Written;
 
+    /// <summary>Lines below this level are dropped; Debug (everything) unless a host says otherwise.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
+    /// <summary>Whether a line of this level would be kept: check it before building a line every frame.</summary>
+    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     public static void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel)
+        {
+            return;
+        }
         lock (_gate)
         {
             if (_recent.Count == Keep)

@@ -79,6 +79,7 @@ public static class Engine
         LayerMask.ResetNames();
         Dynamics.Physics.ResetSettings();
         Vehicles.VehicleInput.Reset();
+        Log.MinimumLevel = LogLevel.Debug;
     }
 
     public static void ClearErrors() => _errors.Clear();
