@@ -81,6 +81,7 @@ public sealed class FlagsCounter : Behaviour
         {
             // Straight into the seconds, no carry: the clock may read 00:62 for a while.
             controller.seconds += 7;
+            ClockText.Prepare(controller.minutes, controller.seconds);
             controller.CoinsUI?.gameObject.SetActive(false);
         }
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using HoseCrew.Platform.Vehicles;
 
 namespace HoseCrew.Game.Level;
@@ -142,6 +141,7 @@ public sealed partial class gameplayController : Behaviour
     {
         minutes = levelTimer / 60;
         seconds = levelTimer % 60;
+        ClockText.Prepare(minutes, seconds);
         ShowTime();
         InvokeRepeating(_timer!, 0f, 1f);
     }
@@ -205,7 +205,7 @@ public sealed partial class gameplayController : Behaviour
         var text = TimerText;
         if (text is not null)
         {
-            text.text = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+            text.text = ClockText.Of(minutes, seconds);
         }
     }
 

@@ -48,6 +48,8 @@ public sealed class LevelComplete_ViewPresenter : Behaviour
         TimeReward?.SetNumber((int)timeBonus);
         x3Text?.SetNumber((int)x3);
         NetEarning?.SetNumber(0);
+        // The count shows a new number every frame: make their texts before it starts.
+        NumberText.Prepare(0, (int)(passAmount + timeBonus));
         StartCoroutine(CountUpToTarget());
     }
 

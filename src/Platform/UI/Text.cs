@@ -1,4 +1,3 @@
-using System.Globalization;
 using HoseCrew.Platform.Rendering;
 
 namespace HoseCrew.Platform.UI;
@@ -69,7 +68,7 @@ public class Text : Graphic
         {
             return;
         }
-        text = value.ToString(CultureInfo.InvariantCulture);
+        text = NumberText.Of(value);
         _lastNumber = value;
         _hasNumber = true;
     }
