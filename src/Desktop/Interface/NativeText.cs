@@ -19,7 +19,9 @@ internal sealed unsafe class NativeText : IDisposable
 
     public sbyte* Get(string text)
     {
-        if (!_entries.TryGetValue(text, out var e))
+        // Entries are values in the table: a new text costs native memory only.
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, text, out var known);
+        if (!known)
         {
             var bytes = Encoding.UTF8.GetByteCount(text);
             var p = (byte*)NativeMemory.Alloc((nuint)(bytes + 1));
@@ -28,8 +30,7 @@ internal sealed unsafe class NativeText : IDisposable
                 Encoding.UTF8.GetBytes(c, text.Length, p, bytes);
             }
             p[bytes] = 0;
-            e = new Entry { Pointer = p };
-            _entries.Add(text, e);
+            e.Pointer = p;
         }
         e.LastFrame = _frame;
         return (sbyte*)e.Pointer;
@@ -66,7 +67,7 @@ internal sealed unsafe class NativeText : IDisposable
         _entries.Clear();
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public byte* Pointer;
         public int LastFrame;

@@ -29,6 +29,13 @@ internal sealed class TextLayout
         Bold = bold;
         Lines.Clear();
         Widths.Clear();
+        // One line that cannot break (a clock, a counter): no splitting, so a text changing every
+        // frame or second lays out without allocating.
+        if (!text.Contains('\n') && (!wrap || !text.Contains(' ')))
+        {
+            Add(text, font, size);
+            return;
+        }
         foreach (var paragraph in text.Split('\n'))
         {
             if (!wrap)
