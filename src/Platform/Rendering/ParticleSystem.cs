@@ -143,6 +143,22 @@ public sealed class ParticleSystem : Behaviour
         _time = 0f;
         _emitCarry = 0f;
         _burstsFired = 0;
+        Reserve();
+    }
+
+    // Room for as many as live at once under steady emission, made now rather than a frame at a time.
+    private void Reserve()
+    {
+        var expected = emissionEnabled ? MathF.Ceiling(emissionRate * MathF.Max(startLifetime.min, startLifetime.max)) : 0f;
+        foreach (var burst in bursts)
+        {
+            expected += Math.Max(0, burst.count);
+        }
+        var wanted = (int)MathF.Min(_maxParticles, float.IsFinite(expected) ? expected : _maxParticles);
+        if (wanted > _particles.Length)
+        {
+            Array.Resize(ref _particles, wanted);
+        }
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless clear is set.</summary>
