@@ -44,6 +44,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Static colliders in the world.</summary>
     public int StaticCount => _statics.Count;
 
+    /// <summary>Pairs touching or overlapping a trigger after the last step.</summary>
+    public int ContactPairCount => _lastTouches.Count + _lastOverlaps.Count;
+
     public int StepCount { get; private set; }
 
     internal static PhysicsWorld GetOrCreate()
