@@ -14,7 +14,7 @@ namespace HoseCrew.Bench.Frames;
 /// A shipped level in the real gameplay scene, as a player reaches it: the objective read and
 /// confirmed, the station's hand-over watched, then the command line's autopilot at the wheel.
 /// </summary>
-public sealed class GameplayLevelScenario(LevelData level, int colliders) : IFrameScenario
+public sealed class GameplayLevelScenario(LevelData level, LevelWeight weight) : IFrameScenario
 {
     // Intro, station shot and firefighter take under 20 s; the bound only stops a broken level hanging the run.
     private const double HandOverLimitSeconds = 30;
@@ -24,10 +24,12 @@ public sealed class GameplayLevelScenario(LevelData level, int colliders) : IFra
     private Action? _passed;
     private Action? _failed;
 
+    public LevelWeight Weight => weight;
+
     public string Name => "level-" + level.Level.ToString("00", CultureInfo.InvariantCulture);
 
     public string Description => string.Create(CultureInfo.InvariantCulture,
-        $"level {level.Level} ({level.Kind}, {colliders} colliders in its root) in the gameplay scene, truck 1, the level autopilot driving");
+        $"level {level.Level} ({level.Kind}; {weight}) in the city, the first truck (the buggy in stunt levels), the level autopilot driving");
 
     public void Start(GameHost host)
     {
@@ -49,8 +51,16 @@ public sealed class GameplayLevelScenario(LevelData level, int colliders) : IFra
         _controller = gameplayController.instance;
         // After the load: the scene's event hub starts with no listeners.
         var handedOver = host.Clock.Seconds;
-        _passed = () => _ended = string.Create(CultureInfo.InvariantCulture, $"passed {host.Clock.Seconds - handedOver:0} s after the hand-over");
-        _failed = () => _ended = string.Create(CultureInfo.InvariantCulture, $"failed {host.Clock.Seconds - handedOver:0} s after the hand-over");
+        var passed = false;
+        _passed = () =>
+        {
+            passed = true;
+            _ended = string.Create(CultureInfo.InvariantCulture, $"passed {host.Clock.Seconds - handedOver:0} s after the hand-over");
+        };
+        // Passing does not stop the clock: its later timeout still raises a failure, which the interface ignores.
+        _failed = () => _ended = passed
+            ? _ended + string.Create(CultureInfo.InvariantCulture, $" (the clock ran out {host.Clock.Seconds - handedOver:0} s after it)")
+            : string.Create(CultureInfo.InvariantCulture, $"failed {host.Clock.Seconds - handedOver:0} s after the hand-over");
         _EventManager.OnLevelPassed.Subscribe(_passed);
         _EventManager.OnLevelFailed.Subscribe(_failed);
     }

@@ -4,15 +4,20 @@ using HoseCrew.Game.Core;
 using HoseCrew.Platform.Dynamics;
 using HoseCrew.Platform.Hosting;
 using HoseCrew.Platform.Objects;
+using HoseCrew.Platform.Rendering;
+using HoseCrew.Platform.Vehicles;
 
 namespace HoseCrew.Bench.Frames;
 
 /// <summary>
-/// The shipped levels grouped by kind (races, checkpoint runs, fires, missions, cone courses, stunts,
-/// combined), and the heaviest of each: the one whose root holds the most colliders.
+/// The shipped levels in bands of five (1–5 races and checkpoint runs, 6–10 fires, 11–15 missions,
+/// 16–20 cone courses, 21–25 stunts, 26–30 combined) and the heaviest of each: the one whose root holds
+/// the most that moves (bodies, rivals), then the most colliders and particle systems. The city and its traffic are the same in every level.
 /// </summary>
 public static class LevelBands
 {
+    public const int BandSize = 5;
+
     public static IReadOnlyList<GameplayLevelScenario> Heaviest()
     {
         var catalog = LevelLoader.Shipped;
@@ -21,14 +26,13 @@ public static class LevelBands
             throw new InvalidOperationException("the shipped levels have errors: " + string.Join("; ", catalog.Errors));
         }
 
-        var weights = ColliderCounts();
+        var weights = Weigh();
         return Enumerable.Range(0, GameScenes.LevelCount)
             .Where(catalog.IsPlayable)
-            .Select(i => (Data: catalog[i]!, Colliders: weights[i]))
-            .GroupBy(l => l.Data.Kind)
+            .GroupBy(i => i / BandSize)
             .OrderBy(g => g.Key)
-            .Select(g => g.MaxBy(l => l.Colliders))
-            .Select(l => new GameplayLevelScenario(l.Data, l.Colliders))
+            .Select(g => g.MaxBy(i => weights[i].OrderKey))
+            .Select(i => new GameplayLevelScenario(catalog[i]!, weights[i]))
             .ToList();
     }
 
@@ -37,15 +41,19 @@ public static class LevelBands
     {
         var data = LevelLoader.Shipped[number - 1]
             ?? throw new ArgumentOutOfRangeException(nameof(number), number, LevelLoader.Shipped.Refusal(number - 1) ?? "no such level");
-        return new GameplayLevelScenario(data, ColliderCounts()[number - 1]);
+        return new GameplayLevelScenario(data, Weigh()[number - 1]);
     }
 
     // The scene builds every level root (inactive); one build weighs them all.
-    private static int[] ColliderCounts()
+    private static LevelWeight[] Weigh()
     {
         using var host = new GameHost();
         GameLayers.Define();
         var scene = GameplayScene.Build();
-        return scene.LevelRoots.Select(root => root.GetComponentsInChildren<Collider>(true).Length).ToArray();
+        return scene.LevelRoots.Select(root => new LevelWeight(
+            root.GetComponentsInChildren<Rigidbody>(true).Length,
+            root.GetComponentsInChildren<Collider>(true).Length,
+            root.GetComponentsInChildren<SplineMover>(true).Length,
+            root.GetComponentsInChildren<ParticleSystem>(true).Length)).ToArray();
     }
 }
