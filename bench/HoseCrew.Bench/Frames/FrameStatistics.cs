@@ -8,11 +8,15 @@ public sealed class FrameStatistics
 {
     private readonly long[] _ticks;
     private readonly long[] _bytes;
+    private readonly double[] _jitMs;
+    private readonly int[] _jitMethods;
 
     public FrameStatistics(int frames)
     {
         _ticks = new long[frames];
         _bytes = new long[frames];
+        _jitMs = new double[frames];
+        _jitMethods = new int[frames];
     }
 
     public int Frames => _ticks.Length;
@@ -23,11 +27,18 @@ public sealed class FrameStatistics
 
     public int Gen2 { get; set; }
 
-    public void Record(int frame, long ticks, long bytes)
+    public void Record(int frame, long ticks, long bytes, int jitMethods, double jitMs)
     {
         _ticks[frame] = ticks;
         _bytes[frame] = bytes;
+        _jitMethods[frame] = jitMethods;
+        _jitMs[frame] = jitMs;
     }
+
+    /// <summary>Methods compiled on the game's thread during the measured frames (first runs, not tier-up).</summary>
+    public int JitMethods => _jitMethods.Sum();
+
+    public double JitMs => _jitMs.Sum();
 
     public double MedianMs => Percentile(0.50);
 
@@ -44,7 +55,8 @@ public sealed class FrameStatistics
     /// <summary>The slowest frames as "#index time" (index counted from the first measured frame).</summary>
     public string Slowest(int count) => string.Join(", ", Enumerable.Range(0, Frames)
         .OrderByDescending(i => _ticks[i]).Take(count)
-        .Select(i => string.Create(CultureInfo.InvariantCulture, $"#{i} {ToMs(_ticks[i]):0.000} ms")));
+        .Select(i => string.Create(CultureInfo.InvariantCulture,
+            $"#{i} {ToMs(_ticks[i]):0.000} ms{(_jitMethods[i] > 0 ? $" ({_jitMethods[i]} methods compiled, {_jitMs[i]:0.0} ms)" : "")}")));
 
     /// <summary>The frames that allocated most, as "#index bytes".</summary>
     public string MostAllocating(int count) => string.Join(", ", Enumerable.Range(0, Frames)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using HoseCrew.Platform.Diagnostics;
 using HoseCrew.Platform.Hosting;
@@ -148,10 +149,14 @@ public static class FramesRunner
         for (var i = 0; i < frames; i++)
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jit = JitInfo.GetCompilationTime(currentThread: true);
             var t = Stopwatch.GetTimestamp();
             host.Step();
             var elapsed = Stopwatch.GetTimestamp() - t;
-            stats.Record(i, elapsed, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            stats.Record(i, elapsed, GC.GetAllocatedBytesForCurrentThread() - bytes,
+                (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - methods),
+                (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds);
         }
 
         stats.Gen0 = GC.CollectionCount(0) - gen0;
@@ -174,6 +179,7 @@ public static class FramesRunner
             $"  managed bytes per frame after warm-up: {s.BytesPerFrame:0.0} ({s.TotalBytes} bytes in {s.AllocatingFrames} of {s.Frames} frames; {s.Frames - s.AllocatingFrames} frames allocated nothing)"));
         output.WriteLine(string.Create(inv,
             $"  collections during the run: gen0 {s.Gen0}, gen1 {s.Gen1}, gen2 {s.Gen2} (budget no gen1 or gen2: {(s.Gen1 + s.Gen2 == 0 ? "met" : "MISSED")})"));
+        output.WriteLine(string.Create(inv, $"  compiled on the game's thread while measured: {s.JitMethods} methods, {s.JitMs:0.0} ms"));
         output.WriteLine($"  slowest frames: {s.Slowest(3)}; most allocating: {s.MostAllocating(3)}");
         output.WriteLine($"  at the end: {progress}");
     }
