@@ -10,7 +10,8 @@ namespace HoseCrew.Bench.Frames;
 
 /// <summary>
 /// The whole-game frame benchmark: each scenario in a fresh headless host at 60 frames a second,
-/// driven by its autopilot; a warm-up, then every frame timed and its allocations counted.
+/// driven by its autopilot; a warm-up at the desktop's pace, then every frame, as fast as it runs, timed and
+/// its allocations counted.
 /// <c>frames [--frames N] [--warmup N] [--scenario NAME | --level N]</c>.
 /// </summary>
 public static class FramesRunner
@@ -101,7 +102,7 @@ public static class FramesRunner
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Whole-game frames, headless: {frames} frames of 1/60 s after {warmUp} warm-up frames; {RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} CPUs"));
+            $"Whole-game frames, headless: {frames} frames of 1/60 s after {warmUp} warm-up frames at 60 a second of wall time; {RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} CPUs"));
         if (IsUnoptimised(typeof(IFrameScenario).Assembly) || IsUnoptimised(typeof(GameHost).Assembly))
         {
             output.WriteLine("warning: a Debug build; run with -c Release for figures worth keeping");
@@ -134,11 +135,20 @@ public static class FramesRunner
         Log.MinimumLevel = LogLevel.Info;
         scenario.Start(host);
         long slowest = 0;
+        // The warm-up keeps the desktop's pace, a frame every 1/60 s of wall time: the runtime promotes hot
+        // code to optimised code on wall-clock delays, and unpaced headless frames would be measured while
+        // most of it still ran unoptimised, which no player sees five seconds into a level.
+        var period = (long)(host.FrameStep * Stopwatch.Frequency);
         for (var i = 0; i < warmUp; i++)
         {
             var t = Stopwatch.GetTimestamp();
             host.Step();
-            slowest = Math.Max(slowest, Stopwatch.GetTimestamp() - t);
+            var spent = Stopwatch.GetTimestamp() - t;
+            slowest = Math.Max(slowest, spent);
+            if (spent < period)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds((double)(period - spent) / Stopwatch.Frequency));
+            }
         }
 
         warmUpMaxMs = slowest * 1000.0 / Stopwatch.Frequency;
