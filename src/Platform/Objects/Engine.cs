@@ -416,32 +416,75 @@ public static class Engine
         }
     }
 
-    /// <summary>Every object of the loaded scenes, depth first.</summary>
+    /// <summary>Every object of the loaded scenes, depth first, as they stand now.</summary>
     internal static IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
-        var stack = new Stack<Transform>();
-        foreach (var root in Roots())
+        var all = new List<GameObject>();
+        CollectObjects(all, includeInactive);
+        return all;
+    }
+
+    // Lookups run when something happens in play (a panel opens, a stop is reached): they walk the
+    // hierarchy with a kept stack and list rather than allocate a few kilobytes each time.
+    [ThreadStatic]
+    private static Stack<Transform>? _spareStack;
+
+    [ThreadStatic]
+    private static List<GameObject>? _spareObjects;
+
+    /// <summary>Every object of the loaded scenes, depth first, into a kept list; hand it back with <see cref="ReturnObjects"/>.</summary>
+    internal static List<GameObject> RentObjects(bool includeInactive)
+    {
+        var list = _spareObjects ?? [];
+        _spareObjects = null;
+        CollectObjects(list, includeInactive);
+        return list;
+    }
+
+    internal static void ReturnObjects(List<GameObject> list)
+    {
+        list.Clear();
+        _spareObjects = list;
+    }
+
+    private static void CollectObjects(List<GameObject> into, bool includeInactive)
+    {
+        var stack = _spareStack ?? new Stack<Transform>();
+        _spareStack = null;
+        try
         {
-            if (!includeInactive && !root.activeInHierarchy)
+            for (var s = 0; s < SceneManager.LoadedSceneCount; s++)
             {
-                continue;
-            }
-            stack.Push(root.transform);
-            while (stack.Count > 0)
-            {
-                var t = stack.Pop();
-                var go = t.gameObject;
-                if (go.IsDestroyRequested || (!includeInactive && !go.activeInHierarchy))
+                var roots = SceneManager.LoadedScene(s).RootList;
+                for (var r = 0; r < roots.Count; r++)
                 {
-                    continue;
-                }
-                yield return go;
-                var children = t.Children;
-                for (var i = children.Count - 1; i >= 0; i--)
-                {
-                    stack.Push(children[i]);
+                    var root = roots[r];
+                    if (root.IsDestroyRequested || (!includeInactive && !root.activeInHierarchy))
+                    {
+                        continue;
+                    }
+                    stack.Push(root.transform);
+                    while (stack.Count > 0)
+                    {
+                        var go = stack.Pop().gameObject;
+                        if (go.IsDestroyRequested || (!includeInactive && !go.activeInHierarchy))
+                        {
+                            continue;
+                        }
+                        into.Add(go);
+                        var children = go.transform.Children;
+                        for (var i = children.Count - 1; i >= 0; i--)
+                        {
+                            stack.Push(children[i]);
+                        }
+                    }
                 }
             }
+        }
+        finally
+        {
+            stack.Clear();
+            _spareStack = stack;
         }
     }
 

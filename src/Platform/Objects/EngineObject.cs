@@ -65,33 +65,49 @@ public abstract class EngineObject
     /// <summary>The first active and enabled component of type T in the loaded scenes.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in Engine.AllObjects(includeInactive))
+        var all = Engine.RentObjects(includeInactive);
+        try
         {
-            foreach (var c in go.ComponentList)
+            foreach (var go in all)
             {
-                if (c is T t && !c.IsDestroyRequested && (includeInactive || c.IsActiveAndEnabledOrPlain()))
+                foreach (var c in go.ComponentList)
                 {
-                    return t;
+                    if (c is T t && !c.IsDestroyRequested && (includeInactive || c.IsActiveAndEnabledOrPlain()))
+                    {
+                        return t;
+                    }
                 }
             }
+            return null;
         }
-        return null;
+        finally
+        {
+            Engine.ReturnObjects(all);
+        }
     }
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var go in Engine.AllObjects(includeInactive))
+        var all = Engine.RentObjects(includeInactive);
+        try
         {
-            foreach (var c in go.ComponentList)
+            foreach (var go in all)
             {
-                if (c is T t && !c.IsDestroyRequested && (includeInactive || c.IsActiveAndEnabledOrPlain()))
+                foreach (var c in go.ComponentList)
                 {
-                    list.Add(t);
+                    if (c is T t && !c.IsDestroyRequested && (includeInactive || c.IsActiveAndEnabledOrPlain()))
+                    {
+                        list.Add(t);
+                    }
                 }
             }
+            return list;
         }
-        return list;
+        finally
+        {
+            Engine.ReturnObjects(all);
+        }
     }
 
     public override string ToString() => $"{name} ({GetType().Name})";

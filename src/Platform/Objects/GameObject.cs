@@ -191,26 +191,29 @@ public sealed class GameObject : EngineObject
             }
             return null;
         }
-        foreach (var go in Engine.AllObjects(false))
-        {
-            if (go.name == name)
-            {
-                return go;
-            }
-        }
-        return null;
+        return First(name, static (go, name) => go.name == name);
     }
 
-    public static GameObject? FindWithTag(string tag)
+    public static GameObject? FindWithTag(string tag) => First(tag, static (go, tag) => go.CompareTag(tag));
+
+    private static GameObject? First(string key, Func<GameObject, string, bool> match)
     {
-        foreach (var go in Engine.AllObjects(false))
+        var all = Engine.RentObjects(false);
+        try
         {
-            if (go.CompareTag(tag))
+            foreach (var go in all)
             {
-                return go;
+                if (match(go, key))
+                {
+                    return go;
+                }
             }
+            return null;
         }
-        return null;
+        finally
+        {
+            Engine.ReturnObjects(all);
+        }
     }
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);

@@ -110,6 +110,11 @@ public static class SceneManager
         yield return _persistent;
     }
 
+    /// <summary>The loaded scenes without an enumerator: the active one, then the persistent one.</summary>
+    internal static Scene LoadedScene(int i) => i == 0 ? _active : _persistent;
+
+    internal const int LoadedSceneCount = 2;
+
     internal static void MoveToPersistent(GameObject go)
     {
         if (go.transform.parent is not null)

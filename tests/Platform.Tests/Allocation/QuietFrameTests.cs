@@ -1,5 +1,7 @@
 using HoseCrew.Platform.Diagnostics;
 using HoseCrew.Platform.Hosting;
+using HoseCrew.Platform.Objects;
+using HoseCrew.Platform.Rendering;
 using HoseCrew.Platform.UI;
 
 namespace HoseCrew.Platform.Tests.Allocation;
@@ -45,5 +47,37 @@ public sealed class QuietFrameTests
             NumberText.Of(v);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Looking_objects_up_in_a_large_scene_allocates_nothing_once_it_has_been_done()
+    {
+        using var host = new GameHost();
+        var city = new GameObject("City");
+        for (var block = 0; block < 40; block++)
+        {
+            var b = new GameObject("Block " + block);
+            b.transform.SetParent(city.transform, false);
+            for (var i = 0; i < 25; i++)
+            {
+                new GameObject("Prop").transform.SetParent(b.transform, false);
+            }
+        }
+        var target = new GameObject("Target") { tag = "Player" };
+        target.AddComponent<MeshFilter>();
+        target.transform.SetParent(city.transform, false);
+
+        long Lookups()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.Same(target, GameObject.Find("Target"));
+            Assert.Same(target, GameObject.FindWithTag("Player"));
+            Assert.NotNull(EngineObject.FindObjectOfType<MeshFilter>());
+            Assert.NotNull(EngineObject.FindObjectOfType<MeshFilter>(includeInactive: true));
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Lookups();
+        Assert.Equal(0, Lookups());
     }
 }
