@@ -420,71 +420,86 @@ public static class Engine
     internal static IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
         var all = new List<GameObject>();
-        CollectObjects(all, includeInactive);
+        foreach (var go in Walk(includeInactive))
+        {
+            all.Add(go);
+        }
         return all;
     }
 
-    // Lookups run when something happens in play (a panel opens, a stop is reached): they walk the
-    // hierarchy with a kept stack and list rather than allocate a few kilobytes each time.
+    /// <summary>
+    /// Every object of the loaded scenes, depth first, without allocating: for look-ups, which run no
+    /// game code on the way. They run when something happens in play (a stop, a panel, a cut-scene).
+    /// </summary>
+    internal static ObjectWalk Walk(bool includeInactive) => new(includeInactive);
+
     [ThreadStatic]
     private static Stack<Transform>? _spareStack;
 
-    [ThreadStatic]
-    private static List<GameObject>? _spareObjects;
-
-    /// <summary>Every object of the loaded scenes, depth first, into a kept list; hand it back with <see cref="ReturnObjects"/>.</summary>
-    internal static List<GameObject> RentObjects(bool includeInactive)
+    internal struct ObjectWalk(bool includeInactive) : IDisposable
     {
-        var list = _spareObjects ?? [];
-        _spareObjects = null;
-        CollectObjects(list, includeInactive);
-        return list;
-    }
+        private Stack<Transform>? _stack;
+        private int _scene;
+        private int _root;
 
-    internal static void ReturnObjects(List<GameObject> list)
-    {
-        list.Clear();
-        _spareObjects = list;
-    }
+        public GameObject Current { get; private set; } = null!;
 
-    private static void CollectObjects(List<GameObject> into, bool includeInactive)
-    {
-        var stack = _spareStack ?? new Stack<Transform>();
-        _spareStack = null;
-        try
+        public readonly ObjectWalk GetEnumerator() => this;
+
+        public bool MoveNext()
         {
-            for (var s = 0; s < SceneManager.LoadedSceneCount; s++)
+            if (_stack is null)
             {
-                var roots = SceneManager.LoadedScene(s).RootList;
-                for (var r = 0; r < roots.Count; r++)
+                _stack = _spareStack ?? new Stack<Transform>();
+                _spareStack = null;
+            }
+            while (_stack.Count > 0 || NextRoot())
+            {
+                var go = _stack.Pop().gameObject;
+                if (go.IsDestroyRequested || (!includeInactive && !go.activeInHierarchy))
                 {
-                    var root = roots[r];
-                    if (root.IsDestroyRequested || (!includeInactive && !root.activeInHierarchy))
-                    {
-                        continue;
-                    }
-                    stack.Push(root.transform);
-                    while (stack.Count > 0)
-                    {
-                        var go = stack.Pop().gameObject;
-                        if (go.IsDestroyRequested || (!includeInactive && !go.activeInHierarchy))
-                        {
-                            continue;
-                        }
-                        into.Add(go);
-                        var children = go.transform.Children;
-                        for (var i = children.Count - 1; i >= 0; i--)
-                        {
-                            stack.Push(children[i]);
-                        }
-                    }
+                    continue;
+                }
+                var children = go.transform.Children;
+                for (var i = children.Count - 1; i >= 0; i--)
+                {
+                    _stack.Push(children[i]);
+                }
+                Current = go;
+                return true;
+            }
+            return false;
+        }
+
+        private bool NextRoot()
+        {
+            while (_scene < SceneManager.LoadedSceneCount)
+            {
+                var roots = SceneManager.LoadedScene(_scene).RootList;
+                if (_root >= roots.Count)
+                {
+                    _scene++;
+                    _root = 0;
+                    continue;
+                }
+                var root = roots[_root++];
+                if (!root.IsDestroyRequested && (includeInactive || root.activeInHierarchy))
+                {
+                    _stack!.Push(root.transform);
+                    return true;
                 }
             }
+            return false;
         }
-        finally
+
+        public void Dispose()
         {
-            stack.Clear();
-            _spareStack = stack;
+            if (_stack is not null)
+            {
+                _stack.Clear();
+                _spareStack = _stack;
+                _stack = null;
+            }
         }
     }
 

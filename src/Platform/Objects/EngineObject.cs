@@ -65,49 +65,33 @@ public abstract class EngineObject
     /// <summary>The first active and enabled component of type T in the loaded scenes.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        var all = Engine.RentObjects(includeInactive);
-        try
+        foreach (var go in Engine.Walk(includeInactive))
         {
-            foreach (var go in all)
+            foreach (var c in go.ComponentList)
             {
-                foreach (var c in go.ComponentList)
+                if (c is T t && !c.IsDestroyRequested && (includeInactive || c.IsActiveAndEnabledOrPlain()))
                 {
-                    if (c is T t && !c.IsDestroyRequested && (includeInactive || c.IsActiveAndEnabledOrPlain()))
-                    {
-                        return t;
-                    }
+                    return t;
                 }
             }
-            return null;
         }
-        finally
-        {
-            Engine.ReturnObjects(all);
-        }
+        return null;
     }
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        var all = Engine.RentObjects(includeInactive);
-        try
+        foreach (var go in Engine.Walk(includeInactive))
         {
-            foreach (var go in all)
+            foreach (var c in go.ComponentList)
             {
-                foreach (var c in go.ComponentList)
+                if (c is T t && !c.IsDestroyRequested && (includeInactive || c.IsActiveAndEnabledOrPlain()))
                 {
-                    if (c is T t && !c.IsDestroyRequested && (includeInactive || c.IsActiveAndEnabledOrPlain()))
-                    {
-                        list.Add(t);
-                    }
+                    list.Add(t);
                 }
             }
-            return list;
         }
-        finally
-        {
-            Engine.ReturnObjects(all);
-        }
+        return list;
     }
 
     public override string ToString() => $"{name} ({GetType().Name})";

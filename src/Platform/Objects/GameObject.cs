@@ -198,22 +198,14 @@ public sealed class GameObject : EngineObject
 
     private static GameObject? First(string key, Func<GameObject, string, bool> match)
     {
-        var all = Engine.RentObjects(false);
-        try
+        foreach (var go in Engine.Walk(false))
         {
-            foreach (var go in all)
+            if (match(go, key))
             {
-                if (match(go, key))
-                {
-                    return go;
-                }
+                return go;
             }
-            return null;
         }
-        finally
-        {
-            Engine.ReturnObjects(all);
-        }
+        return null;
     }
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
