@@ -86,7 +86,7 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
 
         var unexplained = FrameAllocations.Allocating(bytes).Where(i => !Changed(states, i)).ToList();
         var counted = states.Count(s => s.Counting);
-        output.WriteLine($"level {level} ({data.Kind}): {FrameAllocations.Allocating(bytes).Count()} of {frames} frames allocated, {unexplained.Count} with nothing happening; {counted} frames of the results count; ended {states[^1]}");
+        output.WriteLine($"level {level} ({data.Kind}): {FrameAllocations.Allocating(bytes).Count()} of {frames} frames allocated {bytes.Sum()} bytes, {unexplained.Count} with nothing happening; {counted} frames of the results count; ended {states[^1]}");
         Assert.True(states.Any(s => s.Passed), $"level {level} was not passed in the frames measured: {states[^1]}");
         Assert.True(counted > 10, $"the results panel counted in {counted} frames only");
         if (unexplained.Count > StrayFrames)
