@@ -12,8 +12,11 @@ namespace HoseCrew.Platform.UI;
 /// </summary>
 public static class UIDrawList
 {
-    private static readonly List<Graphic> _graphics = [];
-    private static readonly List<UIDrawItem> _items = [];
+    // Room for a busy screen from the start: a panel appearing in play should not grow the lists.
+    private const int Room = 512;
+
+    private static readonly List<Graphic> _graphics = new(Room);
+    private static readonly List<UIDrawItem> _items = new(Room);
 
     public static IReadOnlyList<Graphic> graphics => _graphics;
 
