@@ -7,15 +7,30 @@ namespace HoseCrew.Desktop;
 internal sealed partial class DesktopHost
 {
     private PreferenceStore? _store;
+    private Task<PreferenceStore>? _storeOpening;
     private AudioDevice? _audio;
 
     /// <summary>The preference store in the data folder (what PlayerPrefs reads), open while the host runs.</summary>
     public PreferenceStore? Store => _store;
 
+    // Reading the store (SQLite's first open and the JIT of its code) overlaps the window's set-up.
+    private void StartOpeningStore()
+    {
+        var path = DataFolder.StorePath(DataDirectory);
+        _storeOpening = Task.Run(() => PreferenceStore.OpenFile(path, Log.Warning));
+    }
+
     partial void OpenStore()
     {
-        _store = PreferenceStore.OpenFile(DataFolder.StorePath(DataDirectory), Log.Warning);
+        _store = TakeOpenedStore() ?? PreferenceStore.OpenFile(DataFolder.StorePath(DataDirectory), Log.Warning);
         PlayerPrefs.Use(_store);
+    }
+
+    private PreferenceStore? TakeOpenedStore()
+    {
+        var opening = _storeOpening;
+        _storeOpening = null;
+        return opening?.GetAwaiter().GetResult();
     }
 
     partial void SaveStore()
@@ -28,6 +43,8 @@ internal sealed partial class DesktopHost
 
     private void CloseStore()
     {
+        // Ended before the store was taken (no display): it was opened all the same, so close it.
+        _store ??= TakeOpenedStore();
         if (_store is null)
         {
             return;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using HoseCrew.Desktop.Demo;
+using HoseCrew.Desktop.Diagnostics;
 using HoseCrew.Desktop.Inputs;
 using HoseCrew.Desktop.Interface;
 using HoseCrew.Desktop.Rendering;
@@ -62,6 +63,9 @@ internal sealed partial class DesktopHost : IDisposable
 
     public int Run()
     {
+        NoteMain();
+        // The game's sounds and tunes are synthesised: on workers, while the window opens and the store is read.
+        _ = HoseCrew.Game.Content.Audio.GameAudio.Prepare();
         Log.Written += Print;
         try
         {
@@ -79,6 +83,9 @@ internal sealed partial class DesktopHost : IDisposable
         {
             DataDirectory = DataFolder.Resolve(_options.DataDirectory);
             Directory.CreateDirectory(DataDirectory);
+            // The runtime notes which methods start-up compiles; later starts compile them ahead on spare cores.
+            System.Runtime.ProfileOptimization.SetProfileRoot(DataDirectory);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
@@ -86,6 +93,7 @@ internal sealed partial class DesktopHost : IDisposable
             return DesktopCommandLine.BadUsage;
         }
 
+        StartOpeningStore();
         if (DisplayProbe.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine($"hosecrew: no display to open a window on ({noDisplay}); run it in a desktop session or under xvfb-run");
@@ -105,6 +113,7 @@ internal sealed partial class DesktopHost : IDisposable
             return NoDisplay;
         }
         _windowOpen = true;
+        NoteWindow();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -119,6 +128,7 @@ internal sealed partial class DesktopHost : IDisposable
             _moment = HoseCrew.Game.Content.Autopilot.ShotMoment.Install(when);
         }
         ApplyEnvironmentOverrides();
+        FrameSplit.On = _options.SplitFrame;
         Application.dataPath = DataDirectory;
         WallClock.UseSystem();
         Application.UrlOpener = DesktopUrlOpener.Open;
@@ -136,7 +146,8 @@ internal sealed partial class DesktopHost : IDisposable
         _loop.Draw = DrawFrame;
 
         RegisterScenes();
-        SceneManager.LoadScene(StartScene());
+        _startScene = StartScene();
+        SceneManager.LoadScene(_startScene);
         _lastFrameTicks = Stopwatch.GetTimestamp();
 
         while (true)
@@ -173,6 +184,7 @@ internal sealed partial class DesktopHost : IDisposable
 
         // Read before quitting: telling every object the game ends walks (and allocates over) the whole scene.
         var allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        NoteLoopEnd();
         if (_measuredFrames > 0)
         {
             var ms = _measuredSeconds / _measuredFrames * 1000.0;
@@ -193,6 +205,7 @@ internal sealed partial class DesktopHost : IDisposable
             DrawFrame();
         }
         SaveStore();
+        PrintTimings();
         return _captured || _options.ScreenshotPath is null ? 0 : NoDisplay;
     }
 
@@ -204,7 +217,8 @@ internal sealed partial class DesktopHost : IDisposable
         {
             _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
-        if (FramesRun >= WarmUpFrames)
+        var measured = FramesRun >= WarmUpFrames;
+        if (measured)
         {
             _measuredSeconds += frameSeconds;
             _measuredFrames++;
@@ -212,10 +226,14 @@ internal sealed partial class DesktopHost : IDisposable
         _lastFrameTicks = now;
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
+        FrameSplit.Mark(FramePart.Update);
+        // The scene this frame shows (a scene loaded during a frame is active only after its draw).
+        var scene = SceneManager.GetActiveScene().name;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         _renderer!.DrawScene(w, h);
         _interface!.Draw(w, h);
+        FrameSplit.Mark(FramePart.Interface);
         // The moment is seen after the frame's late updates, so the frame drawn now shows it.
         if (_captureThisFrame || (_moment is { Due: true } && !_captured))
         {
@@ -224,7 +242,10 @@ internal sealed partial class DesktopHost : IDisposable
             _captureThisFrame = false;
         }
         Raylib.EndDrawing();
+        FrameSplit.Mark(FramePart.Swap);
+        FrameSplit.EndFrame();
         _strings.EndFrame();
+        NoteFrameDrawn(frameSeconds, measured, scene);
     }
 
     private void Capture(string path)

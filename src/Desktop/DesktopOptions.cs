@@ -33,4 +33,10 @@ internal sealed record DesktopOptions
 
     /// <summary>The autopilot drives the levels (for tests and benchmarks).</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>Print the start-up time, the frame times and the peak memory of the run.</summary>
+    public bool Timings { get; init; }
+
+    /// <summary>Time each drawing pass to the end of its GL work and print the mean of each.</summary>
+    public bool SplitFrame { get; init; }
 }

@@ -44,12 +44,13 @@ public class CommandLineTests
     public void Good_values_are_read()
     {
         var (o, code, _) = Parse("--data-dir", "/tmp/hc", "--fullscreen", "--size", "1920x1080", "--skip-splash",
-            "--level", "30", "--frames", "120", "--screenshot", "out/shot.png", "--fixed-step", "--autopilot", "--screenshot-when", "spraying+2");
+            "--level", "30", "--frames", "120", "--screenshot", "out/shot.png", "--fixed-step", "--autopilot", "--screenshot-when", "spraying+2", "--timings", "--split-frame");
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions
         {
             DataDirectory = "/tmp/hc", Fullscreen = true, Width = 1920, Height = 1080, SkipSplash = true,
             Level = 30, Frames = 120, ScreenshotPath = "out/shot.png", FixedStep = true, Autopilot = true, ScreenshotWhen = "spraying+2",
+            Timings = true, SplitFrame = true,
         }, o);
 
         var (defaults, _, _) = Parse();
@@ -73,7 +74,7 @@ public class CommandLineTests
         {
             Console.SetOut(original);
         }
-        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--skip-splash", "--level", "--frames", "--screenshot", "--fixed-step", "--autopilot", "--screenshot-when" })
+        foreach (var name in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--skip-splash", "--level", "--frames", "--screenshot", "--fixed-step", "--autopilot", "--screenshot-when", "--timings", "--split-frame" })
         {
             Assert.Contains(name, captured.ToString());
         }

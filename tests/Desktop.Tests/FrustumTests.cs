@@ -25,6 +25,23 @@ public class FrustumTests
         Assert.Equal(seen, frustum.Intersects(new Vector3(x, y, z), radius));
     }
 
+    [Theory]
+    [InlineData(-1f, -1f, 19f, 1f, 1f, 21f, true)]       // straight ahead
+    [InlineData(-500f, -1f, 19f, 500f, 1f, 21f, true)]   // a wide strip across the view, its middle in sight
+    [InlineData(-1f, -1f, -10f, 1f, 1f, -5f, false)]     // behind the camera
+    [InlineData(25f, -1f, 19f, 30f, 1f, 21f, false)]     // off to the right
+    [InlineData(-1f, -1f, -10f, 1f, 1f, 10f, true)]      // from behind to in front: the camera stands in it
+    [InlineData(-1f, -1f, 1500f, 1f, 1f, 1600f, false)]  // beyond the far plane
+    public void Only_boxes_wholly_outside_the_view_are_culled(float x0, float y0, float z0, float x1, float y1, float z1, bool seen)
+    {
+        using var host = new GameHost(new GameHostOptions { ScreenWidth = 1600, ScreenHeight = 900 });
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.farClipPlane = 1000f;
+        var frustum = Frustum.From(GlMatrices.View(cam) * GlMatrices.Projection(cam, 16f / 9f));
+        Assert.Equal(seen, frustum.Intersects(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)));
+    }
+
     [Fact]
     public void A_scaled_box_gets_a_sphere_that_holds_all_its_corners()
     {

@@ -7,7 +7,7 @@ public sealed class ScreenshotRun : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("hosecrew-shot-").FullName;
         Path = System.IO.Path.Combine(Folder, "nested", "shot.png");
-        (Code, Out, Error) = HostProcess.Run(true, "--frames", "60", "--fixed-step", "--screenshot", Path, "--data-dir", System.IO.Path.Combine(Folder, "data"));
+        (Code, Out, Error) = HostProcess.Run(true, "--frames", "60", "--fixed-step", "--timings", "--screenshot", Path, "--data-dir", System.IO.Path.Combine(Folder, "data"));
         Image = File.Exists(Path) ? Png.Read(Path) : null;
     }
 
@@ -130,6 +130,34 @@ public class WindowTests(ScreenshotRun run) : IClassFixture<ScreenshotRun>
         }
         Assert.True(redN > 50 && blueN > 50, $"red {redN}, blue {blueN}: the boxes are missing");
         Assert.True(redX / redN > 640 && blueX / blueN < 640, "the picture is mirrored");
+    }
+}
+
+public class ConsoleOutputTests(ScreenshotRun run) : IClassFixture<ScreenshotRun>
+{
+    [Fact]
+    public void Timings_give_the_first_frame_the_frame_times_and_peak_memory_and_a_split_gives_where_frames_went()
+    {
+        Assert.True(run.Code == 0, $"hosecrew ended with {run.Code}: {run.Error}");
+        Assert.Matches(@"timings: start: .* first 'Demo' frame at \d+ ms after the process started", run.Out);
+        Assert.Matches(@"timings: gl: \S+", run.Out);
+        Assert.Matches(@"timings: frames: 30 after 30 of warm-up at 1280x720, quality MEDIUM: mean [\d.]+ ms \([\d.]+ fps\), p99 [\d.]+ ms, max [\d.]+ ms; \d+ draw calls, \d+ triangles a frame", run.Out);
+        Assert.Matches(@"timings: memory: peak resident \d+ MB", run.Out);
+
+        var data = Directory.CreateTempSubdirectory("hosecrew-split-");
+        try
+        {
+            var shot = System.IO.Path.Combine(data.FullName, "shot.png");
+            var (code, output, error) = HostProcess.Run(true, "--frames", "40", "--split-frame", "--screenshot", shot, "--data-dir", data.FullName);
+            Assert.True(code == 0, $"hosecrew --split-frame ended with {code}: {error}");
+            // Split alone: where the frame went, without the start-up and frame-time lines.
+            Assert.Matches(@"timings: split: update [\d.]+ ms, shadows [\d.]+ ms, .* opaque [\d.]+ ms, .* in all [\d.]+ ms a frame over 9 frames", output);
+            Assert.DoesNotContain("timings: frames:", output);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
     }
 }
 

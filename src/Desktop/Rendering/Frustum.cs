@@ -36,6 +36,17 @@ internal struct Frustum
             && Vector4.Dot(_near, p) >= -radius && Vector4.Dot(_far, p) >= -radius;
     }
 
+    /// <summary>False only when the axis-aligned box lies wholly outside one plane (its corner nearest the inside is out).</summary>
+    public readonly bool Intersects(Vector3 min, Vector3 max) =>
+        Inside(_left, min, max) && Inside(_right, min, max) && Inside(_bottom, min, max)
+        && Inside(_top, min, max) && Inside(_near, min, max) && Inside(_far, min, max);
+
+    private static bool Inside(Vector4 plane, Vector3 min, Vector3 max)
+    {
+        var p = new Vector3(plane.X >= 0f ? max.X : min.X, plane.Y >= 0f ? max.Y : min.Y, plane.Z >= 0f ? max.Z : min.Z);
+        return plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W >= 0f;
+    }
+
     /// <summary>The bounding sphere of local bounds placed by a world matrix.</summary>
     public static (Vector3 Center, float Radius) Sphere((Vector3 Min, Vector3 Max) bounds, Matrix4x4 world)
     {

@@ -35,24 +35,55 @@ internal sealed unsafe partial class SceneRenderer
         {
             if (g.Count >= InstancingThreshold && g.Gpu.Parts.Count == 1)
             {
-                DrawInstanced(_litInstanced, g, true);
+                DrawInstanced(LitInstanced, g, true);
             }
             else
             {
                 for (var i = 0; i < g.Count; i++)
                 {
-                    DrawSingle(_lit, g.Gpu, g.Material, g.Worlds[i], g.ReceiveShadows);
+                    DrawSingle(Lit, g.Gpu, g.Material, g.Worlds[i], g.ReceiveShadows);
                 }
             }
         }
 
+        // The scenery's cells in view, nearest first: near buildings hide far ones before they are shaded.
+        _visibleBatches.Clear();
+        var eye = cam.transform.position;
         foreach (var batch in _static.Batches)
         {
             if ((cam.cullingMask & (1 << batch.Layer)) == 0 || batch.Gpu is null)
             {
                 continue;
             }
-            DrawSingle(_lit, batch.Gpu, batch.Material, Matrix4x4.Identity, true);
+            if (!frustum.Intersects(batch.Min, batch.Max))
+            {
+                Culled++;
+                continue;
+            }
+            _visibleBatches.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, batch.Min, batch.Max)), batch));
+        }
+        SortByDistance(_visibleBatches);
+        foreach (var (_, batch) in _visibleBatches)
+        {
+            DrawSingle(Lit, batch.Gpu!, batch.Material, Matrix4x4.Identity, true);
+        }
+    }
+
+    private readonly List<(float Distance, StaticBatches.Batch Batch)> _visibleBatches = [];
+
+    // Insertion sort: a few dozen cells, mostly in last frame's order, and no allocation.
+    private static void SortByDistance(List<(float Distance, StaticBatches.Batch Batch)> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Distance > item.Distance)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
         }
     }
 
@@ -71,7 +102,7 @@ internal sealed unsafe partial class SceneRenderer
             var gpu = _meshes.Get(r.filter!.sharedMesh!, _frame);
             if (gpu is not null)
             {
-                DrawSingle(_lit, gpu, r.sharedMaterial ?? _fallback, r.transform.localToWorldMatrix, r.receiveShadows);
+                DrawSingle(Lit, gpu, r.sharedMaterial ?? _fallback, r.transform.localToWorldMatrix, r.receiveShadows);
             }
         }
         Rlgl.DrawRenderBatchActive();

@@ -65,14 +65,15 @@ internal sealed unsafe partial class SceneRenderer
 
         _depth.LastMaterial = null;
         _depthInstanced.LastMaterial = null;
+        var lightFrustum = Frustum.From(_lightViewProjection);
         foreach (var batch in _static.Batches)
         {
-            if (batch.CastShadows && batch.Gpu is not null)
+            if (batch.CastShadows && batch.Gpu is not null && lightFrustum.Intersects(batch.Min, batch.Max))
             {
                 DrawDepth(batch.Gpu, Matrix4x4.Identity);
             }
         }
-        GroupDynamic(null, Frustum.From(_lightViewProjection), shadowPass: true);
+        GroupDynamic(null, lightFrustum, shadowPass: true);
         foreach (var g in _activeGroups)
         {
             if (g.Count >= InstancingThreshold && g.Gpu.Parts.Count == 1)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using HoseCrew.Desktop.Diagnostics;
 using HoseCrew.Platform.Hosting;
 using HoseCrew.Platform.Rendering;
 using Raylib_cs;
@@ -28,6 +29,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<ModelCamera> _cameras = [];
     private ShaderProgram _lit = null!;
     private ShaderProgram _litInstanced = null!;
+    private ShaderProgram _flat = null!;
+    private ShaderProgram _flatInstanced = null!;
     private ShaderProgram _depth = null!;
     private ShaderProgram _depthInstanced = null!;
     private RenderTexture2D _sceneTarget;
@@ -53,11 +56,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Load()
     {
-        _lit = new ShaderProgram(Shaders.LitVertex(false), Shaders.LitFragment, false);
-        _litInstanced = new ShaderProgram(Shaders.LitVertex(true), Shaders.LitFragment, true);
+        _lit = new ShaderProgram(Shaders.LitVertex(false, true), Shaders.LitFragment(true), false);
+        _litInstanced = new ShaderProgram(Shaders.LitVertex(true, true), Shaders.LitFragment(true), true);
+        _flat = new ShaderProgram(Shaders.LitVertex(false, false), Shaders.LitFragment(false), false);
+        _flatInstanced = new ShaderProgram(Shaders.LitVertex(true, false), Shaders.LitFragment(false), true);
         _depth = new ShaderProgram(Shaders.DepthVertex(false), Shaders.DepthFragment, false);
         _depthInstanced = new ShaderProgram(Shaders.DepthVertex(true), Shaders.DepthFragment, true);
-        if (!_lit.IsValid || !_litInstanced.IsValid || !_depth.IsValid || !_depthInstanced.IsValid)
+        if (!_lit.IsValid || !_litInstanced.IsValid || !_flat.IsValid || !_flatInstanced.IsValid || !_depth.IsValid || !_depthInstanced.IsValid)
         {
             throw new InvalidOperationException("the scene shaders did not compile (GLSL 330 is needed)");
         }
@@ -84,6 +89,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _static.Update(RenderWorld.Renderers, _meshes, _frame);
         var main = ModelCamera.main ?? FirstScreenCamera();
         DrawShadows(main);
+        FrameSplit.Mark(FramePart.Shadows);
 
         var scale = Math.Clamp(QualitySettings.renderScale, 0.25f, 1f);
         EnsureSceneTarget(Math.Max(1, (int)(windowWidth * scale)), Math.Max(1, (int)(windowHeight * scale)));
@@ -91,6 +97,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(_sceneTarget);
         Raylib.ClearBackground(ToRl(RenderSettings.horizonColor));
         Raylib.EndTextureMode();
+        FrameSplit.Mark(FramePart.Clear);
 
         foreach (var cam in _cameras)
         {
@@ -112,6 +119,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(_sceneTarget.Texture, src, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        FrameSplit.Mark(FramePart.Blit);
 
         if (_frame % 120 == 0)
         {
@@ -135,9 +143,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         FreeShadowMap();
         _lit?.Dispose();
         _litInstanced?.Dispose();
+        _flat?.Dispose();
+        _flatInstanced?.Dispose();
         _depth?.Dispose();
         _depthInstanced?.Dispose();
     }
+
+    // This frame's lit programs: with the shadow map, or the cheaper ones without.
+    private ShaderProgram Lit => _shadowsOn ? _lit : _flat;
+
+    private ShaderProgram LitInstanced => _shadowsOn ? _litInstanced : _flatInstanced;
 
     private void CollectCameras()
     {
@@ -231,14 +246,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
-        SetFrameUniforms(_lit, cam);
-        SetFrameUniforms(_litInstanced, cam);
+        SetFrameUniforms(Lit, cam);
+        SetFrameUniforms(LitInstanced, cam);
         BindShadowMap();
 
+        FrameSplit.Mark(FramePart.Sky);
         DrawOpaque(cam, Frustum.From(view * projection));
+        FrameSplit.Mark(FramePart.Opaque);
         DrawTexts(cam);
+        FrameSplit.Mark(FramePart.Texts);
         DrawTransparent(cam);
+        FrameSplit.Mark(FramePart.Transparent);
         DrawParticles(cam);
+        FrameSplit.Mark(FramePart.Particles);
 
         Raylib.EndMode3D();
         UnbindShadowMap();

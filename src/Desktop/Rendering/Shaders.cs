@@ -4,8 +4,8 @@ namespace HoseCrew.Desktop.Rendering;
 /// Per-instance matrices sit at fixed attribute slots 8 to 11 in every program: the mesh's vertex array is
 /// shared by the shadow and the colour passes, and a slot the linker picked would differ between them,
 /// turning another program's normals or colours into instance data.
-/// The one lit shader (sun, hemisphere ambient, shadow map, linear fog), in a plain and an instanced
-/// variant, and the depth-only shader of the shadow pass.
+/// The one lit shader (sun, hemisphere ambient, shadow map, linear fog), in plain and instanced variants,
+/// each with and without shadows, and the depth-only shader of the shadow pass.
 /// </summary>
 internal static class Shaders
 {
@@ -13,10 +13,13 @@ internal static class Shaders
 
     // Faces are flat and the sun is directional, so lighting worked out per vertex is exact; the fragment
     // shader only samples, shades by the shadow map and fogs (per pixel: fog is not linear across a long
-    // face). The software rasteriser pays per pixel.
-    public static string LitVertex(bool instanced) => $$"""
+    // face). The software rasteriser pays per pixel, and for every value carried from vertex to pixel.
+    // It also runs both sides of a branch on a uniform, so the shadow code is compiled out where there are
+    // no shadows (that variant also folds the light into the vertex colour: four values to carry, not eleven).
+    public static string LitVertex(bool instanced, bool shadows) => $$"""
         #version 330
         {{(instanced ? "#define INSTANCED" : "")}}
+        {{(shadows ? "#define SHADOWS" : "")}}
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -27,20 +30,24 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
         uniform vec4 uvTransform;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform float unlit;
+        out vec2 fragTexCoord;
+        out vec3 fragPosition;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
         uniform int shadowMode;
         out vec4 fragColor;
-        out vec2 fragTexCoord;
         out vec4 fragLightPosition;
         out vec3 fragAmbient;
         out vec3 fragSun;
-        out vec3 fragPosition;
         out float fragFacing;
+        #else
+        out vec4 fragTint;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -52,51 +59,64 @@ internal static class Shaders
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragColor = vertexColor;
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            fragLightPosition = shadowMode > 0 ? lightVP * world : vec4(0.0, 0.0, 0.0, 1.0);
-            float facing = max(dot(n, -sunDirection), 0.0);
-            fragFacing = facing;
-            fragAmbient = unlit > 0.5 ? vec3(1.0) : ambientColor * (0.8 + 0.2 * n.y);
-            fragSun = unlit > 0.5 ? vec3(0.0) : sunColor * facing;
             fragPosition = world.xyz;
+            float facing = max(dot(n, -sunDirection), 0.0);
+            vec3 ambient = unlit > 0.5 ? vec3(1.0) : ambientColor * (0.8 + 0.2 * n.y);
+            vec3 sun = unlit > 0.5 ? vec3(0.0) : sunColor * facing;
+        #ifdef SHADOWS
+            fragColor = vertexColor;
+            fragLightPosition = shadowMode > 0 ? lightVP * world : vec4(0.0, 0.0, 0.0, 1.0);
+            fragFacing = facing;
+            fragAmbient = ambient;
+            fragSun = sun;
+        #else
+            fragTint = vec4(vertexColor.rgb * (ambient + sun), vertexColor.a);
+        #endif
         }
         """;
 
-    public const string LitFragment = """
+    public static string LitFragment(bool shadows) => $$"""
         #version 330
-        in vec4 fragColor;
+        {{(shadows ? "#define SHADOWS" : "")}}
         in vec2 fragTexCoord;
-        in vec4 fragLightPosition;
-        in vec3 fragAmbient;
-        in vec3 fragSun;
         in vec3 fragPosition;
-        in float fragFacing;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 emissionColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
+        uniform int textured;
+        out vec4 finalColor;
+        #ifdef SHADOWS
+        in vec4 fragColor;
+        in vec4 fragLightPosition;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in float fragFacing;
         uniform sampler2D shadowMap;
         uniform int shadowMode;
-        uniform int textured;
         uniform float shadowStrength;
         uniform float shadowTexel;
-        out vec4 finalColor;
 
         float shadowAt(vec2 uv, float depth, float bias)
         {
             return depth - bias > texture(shadowMap, uv).r ? 1.0 : 0.0;
         }
+        #else
+        in vec4 fragTint;
+        #endif
 
         void main()
         {
-            vec4 albedo = colDiffuse * fragColor;
+            vec4 albedo = colDiffuse;
             if (textured == 1)
             {
                 albedo *= texture(texture0, fragTexCoord);
             }
+        #ifdef SHADOWS
+            albedo *= fragColor;
             float lit = 1.0;
             if (shadowMode > 0 && fragFacing > 0.0)
             {
@@ -120,6 +140,10 @@ internal static class Shaders
                 }
             }
             vec3 color = albedo.rgb * (fragAmbient + fragSun * lit) + emissionColor.rgb;
+        #else
+            albedo.a *= fragTint.a;
+            vec3 color = albedo.rgb * fragTint.rgb + emissionColor.rgb;
+        #endif
             // Fog per pixel: a long road's ends are far off while its middle is near.
             float distance = length(fragPosition - viewPosition);
             float fog = fogRange.y > fogRange.x ? clamp((fogRange.y - distance) / (fogRange.y - fogRange.x), 0.0, 1.0) : 1.0;

@@ -7,15 +7,14 @@ namespace HoseCrew.Game.Content.Audio;
 public static class GameAudio
 {
     /// <summary>
-    /// Starts making every clip on a worker thread (about half a second of work), so a loading screen can
-    /// cover it; a clip asked for before it is ready is finished on the spot. Clips are plain data.
+    /// Starts making every clip on worker threads, one clip to a task (the two tunes take most of the
+    /// time), so they are ready by the time the first scene asks for them; a clip asked for sooner is
+    /// waited for, or made on the spot if no worker has started it. Clips are plain data.
     /// </summary>
-    public static Task Prepare() => Task.Run(() =>
-    {
-        _ = GameSounds.All;
-        _ = GameMusic.Menu;
-        _ = GameMusic.Level;
-    });
+    public static Task Prepare() => Task.WhenAll(
+        Task.Run(() => GameMusic.Menu),
+        Task.Run(() => GameMusic.Level),
+        Task.WhenAll(Enumerable.Range(0, GameSounds.Count).Select(i => Task.Run(() => GameSounds.Make(i)))));
 
     /// <summary>A mixer with "Music" under "MusicVol" and "Sounds" under "SoundVol", both at 0 dB.</summary>
     public static AudioMixer CreateMixer() => AudioMixer.CreateDefault();

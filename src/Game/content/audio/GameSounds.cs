@@ -24,6 +24,8 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> _siren = new(MakeSiren);
     private static readonly Lazy<AudioClip> _engine = new(MakeEngineHum);
     private static readonly Lazy<AudioClip> _water = new(MakeWaterJet);
+    private static readonly Lazy<AudioClip>[] _each =
+        [_click, _popup, _success, _fail, _timeWarning, _bubbles, _light, _scream, _whoosh, _tick, _start, _siren, _engine, _water];
 
     public static AudioClip Click => _click.Value;
 
@@ -62,6 +64,11 @@ public static class GameSounds
     /// <summary>Every effect, for checks of levels.</summary>
     public static IReadOnlyList<AudioClip> All =>
         [Click, Popup, Success, Fail, TimeWarning, Bubbles, LightEffect, Scream, Whoosh, Tick, StartCall, Siren, EngineHum, WaterJet];
+
+    internal static int Count => _each.Length;
+
+    /// <summary>The i-th effect, made on first use (the thread that gets there first makes it; others wait).</summary>
+    internal static AudioClip Make(int i) => _each[i].Value;
 
     private static AudioClip Finish(string name, float[] samples, float peak = Peak)
     {

@@ -1,0 +1,69 @@
+#!/usr/bin/env bash
+# Rendered benchmark: the Release game under the virtual screen at 1280x720, the autopilot driving a
+# level for each quality, then start to the first main-menu frame. Prints one table.
+#   bench/render.sh                      # level 30, 2400 frames a quality, 5 starts
+#   LEVEL=28 FRAMES=600 STARTS=3 bench/render.sh
+#   SPLIT=1 bench/render.sh              # also where each quality's frame goes (glFinish after each pass)
+set -euo pipefail
+
+root="$(cd "$(dirname "$0")/.." && pwd)"
+level="${LEVEL:-30}"
+frames="${FRAMES:-2400}"
+starts="${STARTS:-5}"
+qualities="${QUALITIES:-LOW MEDIUM HIGH}"
+exe="$root/src/Desktop/bin/Release/net10.0/hosecrew"
+screen=(xvfb-run -a -s "-screen 0 1280x720x24")
+
+dotnet build -c Release "$root/src/Desktop" -v quiet -nologo >/dev/null
+work="$(mktemp -d /tmp/hosecrew-bench-XXXXXX)"
+trap 'rm -rf "$work"' EXIT
+
+run() { # data-dir-name, environment and arguments...
+    local data="$work/$1" out=""; shift
+    # xvfb-run -a can lose a race for a display number with another X server starting: try again.
+    for _ in 1 2 3; do
+        rm -rf "$data"
+        out="$(env "$@" --data-dir "$data" --size 1280x720 --timings 2>&1 | grep '^timings:' || true)"
+        if grep -q '^timings: memory:' <<<"$out"; then
+            break
+        fi
+    done
+    echo "$out"
+}
+
+echo "machine: $(nproc) processors, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 's/^ //'), $(awk '/MemTotal/ {printf "%.1f GB", $2/1048576}' /proc/meminfo)"
+echo "load before: $(cut -d' ' -f1-3 /proc/loadavg)"
+printf '\n%-8s %8s %10s %10s %10s %12s %9s\n' quality fps "mean ms" "p99 ms" "max ms" triangles "draws"
+split_lines=()
+gl=""
+for q in $qualities; do
+    out="$(run "q-$q" HOSECREW_QUALITY="$q" "${screen[@]}" "$exe" --level "$level" --autopilot --fixed-step --frames "$frames")"
+    gl="$(sed -n 's/^timings: gl: //p' <<<"$out")"
+    line="$(grep '^timings: frames:' <<<"$out")"
+    rss="$(sed -n 's/^timings: memory: peak resident \([0-9]*\) MB/\1/p' <<<"$out")"
+    # "mean 16.49 ms (60.7 fps), p99 36.0 ms, max 146.5 ms; 53 draw calls, 52448 triangles a frame"
+    read -r mean fps p99 max draws tris < <(sed -E 's/.*mean ([0-9.]+) ms \(([0-9.]+) fps\), p99 ([0-9.]+) ms, max ([0-9.]+) ms; ([0-9]+) draw calls, ([0-9]+) triangles.*/\1 \2 \3 \4 \5 \6/' <<<"$line")
+    printf '%-8s %8s %10s %10s %10s %12s %9s   peak RSS %s MB\n' "$q" "$fps" "$mean" "$p99" "$max" "$tris" "$draws" "$rss"
+    if [[ -n "${SPLIT:-}" ]]; then
+        s="$(run "s-$q" HOSECREW_QUALITY="$q" "${screen[@]}" "$exe" --level "$level" --autopilot --fixed-step --frames "$frames" --split-frame | sed -n 's/^timings: split: //p')"
+        split_lines+=("$q: $s")
+    fi
+done
+echo "(level $level, autopilot, $frames frames of a fixed 1/60 s after 30 of warm-up, 1280x720)"
+for s in "${split_lines[@]}"; do
+    echo "split $s"
+done
+
+echo
+menu=()
+rss_menu=""
+for i in $(seq "$starts"); do
+    out="$(run "start-$i" "${screen[@]}" "$exe" --skip-splash --frames 60)"
+    menu+=("$(sed -nE "s/^timings: start: .*first 'MyMenu' frame at ([0-9]+) ms.*/\1/p" <<<"$out")")
+    rss_menu="$(sed -n 's/^timings: memory: peak resident \([0-9]*\) MB/\1/p' <<<"$out")"
+done
+sorted="$(printf '%s\n' "${menu[@]}" | sort -n | tr '\n' ' ')"
+median="$(printf '%s\n' "${menu[@]}" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}')"
+echo "start to first main-menu frame (--skip-splash, fresh data folder): median $median ms of $starts starts ($sorted ms); menu peak RSS $rss_menu MB"
+echo "gl: $gl"
+echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"
