@@ -230,8 +230,10 @@ internal sealed partial class DesktopHost : IDisposable
         // The scene this frame shows (a scene loaded during a frame is active only after its draw).
         var scene = SceneManager.GetActiveScene().name;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        _renderer!.DrawScene(w, h);
+        if (!_renderer!.DrawScene(w, h))
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
         _interface!.Draw(w, h);
         FrameSplit.Mark(FramePart.Interface);
         // The moment is seen after the frame's late updates, so the frame drawn now shows it.

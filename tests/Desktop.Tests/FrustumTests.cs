@@ -43,6 +43,30 @@ public class FrustumTests
     }
 
     [Fact]
+    public void A_draw_distance_ends_perspective_views_and_the_fog_is_full_by_then()
+    {
+        using var host = new GameHost(new GameHostOptions { ScreenWidth = 1600, ScreenHeight = 900 });
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.farClipPlane = 1000f;
+        var near = new Vector3(0f, 0f, 140f);
+        var far = new Vector3(0f, 0f, 160f);
+        var frustum = Frustum.From(GlMatrices.View(cam) * GlMatrices.Projection(cam, 16f / 9f, drawDistance: 150f));
+        Assert.True(frustum.Intersects(near, 1f));
+        Assert.False(frustum.Intersects(far, 1f));
+        Assert.Equal(1000f, GlMatrices.Far(cam, 0f));
+        cam.orthographic = true;
+        Assert.Equal(1000f, GlMatrices.Far(cam, 150f));
+
+        // (fog start, end) as set, drawn to 150 of the camera's 1000: the fog ends by 150, starting no later than halfway.
+        Assert.Equal(new Vector2(40f, 150f), SceneRenderer.FogWithin(new Vector2(40f, 260f), 150f, 1000f));
+        Assert.Equal(new Vector2(75f, 150f), SceneRenderer.FogWithin(new Vector2(120f, 340f), 150f, 1000f));
+        Assert.Equal(new Vector2(50f, 100f), SceneRenderer.FogWithin(new Vector2(50f, 100f), 150f, 1000f));
+        Assert.Equal(new Vector2(75f, 150f), SceneRenderer.FogWithin(Vector2.Zero, 150f, 1000f));
+        Assert.Equal(Vector2.Zero, SceneRenderer.FogWithin(Vector2.Zero, 1000f, 1000f));
+    }
+
+    [Fact]
     public void A_scaled_box_gets_a_sphere_that_holds_all_its_corners()
     {
         var world = Matrix4x4.CreateScale(2f, 1f, 4f) * Matrix4x4.CreateTranslation(10f, 0f, 0f);

@@ -25,9 +25,14 @@ internal static class GlMatrices
         return (Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity) * MirrorZ;
     }
 
-    public static Matrix4x4 Projection(Camera camera, float aspect) => camera.orthographic
+    /// <summary>The camera's projection; a perspective one ends at <paramref name="drawDistance"/> when that is nearer than its far plane.</summary>
+    public static Matrix4x4 Projection(Camera camera, float aspect, float drawDistance = 0f) => camera.orthographic
         ? Orthographic(camera.orthographicSize * aspect, camera.orthographicSize, camera.nearClipPlane, camera.farClipPlane)
-        : Perspective(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane);
+        : Perspective(camera.fieldOfView, aspect, camera.nearClipPlane, Far(camera, drawDistance));
+
+    /// <summary>The far plane a view is drawn to: the camera's, or the draw distance when that is nearer (perspective views only).</summary>
+    public static float Far(Camera camera, float drawDistance) =>
+        drawDistance > 0f && !camera.orthographic ? Math.Clamp(drawDistance, camera.nearClipPlane + 1f, camera.farClipPlane) : camera.farClipPlane;
 
     /// <summary>OpenGL's perspective (depth -1..1), vertical field of view in degrees.</summary>
     public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)

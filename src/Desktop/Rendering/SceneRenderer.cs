@@ -72,8 +72,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
-    /// <summary>Draws every camera; then the scene target onto the window (inside BeginDrawing).</summary>
-    public void DrawScene(int windowWidth, int windowHeight)
+    /// <summary>
+    /// Draws every camera; then the scene target onto the window (inside BeginDrawing). False when there was
+    /// no camera and the window was left as it was (the caller clears it: the copy covers it otherwise).
+    /// </summary>
+    public bool DrawScene(int windowWidth, int windowHeight)
     {
         _frame++;
         DrawCalls = 0;
@@ -84,7 +87,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (_cameras.Count == 0)
         {
             // An interface-only scene (the menus): nothing to draw under it, and no full-window copy to pay for.
-            return;
+            return false;
         }
         _static.Update(RenderWorld.Renderers, _meshes, _frame);
         var main = ModelCamera.main ?? FirstScreenCamera();
@@ -94,9 +97,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var scale = Math.Clamp(QualitySettings.renderScale, 0.25f, 1f);
         EnsureSceneTarget(Math.Max(1, (int)(windowWidth * scale)), Math.Max(1, (int)(windowHeight * scale)));
 
-        Raylib.BeginTextureMode(_sceneTarget);
-        Raylib.ClearBackground(ToRl(RenderSettings.horizonColor));
-        Raylib.EndTextureMode();
+        if (!FirstScreenCameraClearsAll())
+        {
+            Raylib.BeginTextureMode(_sceneTarget);
+            Raylib.ClearBackground(ToRl(RenderSettings.horizonColor));
+            Raylib.EndTextureMode();
+        }
         FrameSplit.Mark(FramePart.Clear);
 
         foreach (var cam in _cameras)
@@ -126,6 +132,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _meshes.Sweep(_frame);
             Textures.Sweep(_frame);
         }
+        return true;
+    }
+
+    // The software rasteriser pays for every pixel cleared: the scene target is cleared only when the first
+    // camera drawn to it leaves some of it (or its colour) as it was.
+    private bool FirstScreenCameraClearsAll()
+    {
+        foreach (var cam in _cameras)
+        {
+            if (cam.targetTexture is null)
+            {
+                var (x, y, w, h) = cam.rect;
+                return x <= 0f && y <= 0f && x + w >= 1f && y + h >= 1f
+                    && cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+            }
+        }
+        return false;
     }
 
     public void Dispose()
@@ -242,7 +265,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
 
         var view = GlMatrices.View(cam);
-        var projection = GlMatrices.Projection(cam, aspect);
+        var projection = GlMatrices.Projection(cam, aspect, QualitySettings.drawDistance);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
@@ -298,13 +321,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance)
                 : new Vector2(0f, 3f / MathF.Max(1e-4f, RenderSettings.fogDensity))
             : Vector2.Zero;
-        p.Set(p.FogRange, fog);
+        p.Set(p.FogRange, FogWithin(fog, GlMatrices.Far(cam, QualitySettings.drawDistance), cam.farClipPlane));
         p.Set(p.ShadowStrength, sun?.shadowStrength ?? 0.7f);
         p.Set(p.ShadowTexel, _shadowSize > 0 ? 1f / _shadowSize : 0f);
         p.Set(p.LightViewProjection, GlMatrices.ToRaylib(_lightViewProjection));
         p.Set(p.ShadowMap, ShadowSlot);
         p.LastMaterial = null;
         p.LastShadowMode = -1;
+    }
+
+    /// <summary>
+    /// The fog's start and end for a view drawn to <paramref name="far"/> short of the camera's own far plane:
+    /// the fog thickens to full by then, so what the shorter view leaves out fades away rather than vanishing.
+    /// </summary>
+    internal static Vector2 FogWithin(Vector2 fog, float far, float cameraFar)
+    {
+        if (far >= cameraFar)
+        {
+            return fog;
+        }
+        var end = fog.Y > fog.X ? MathF.Min(fog.Y, far) : far;
+        var start = fog.Y > fog.X ? MathF.Min(fog.X, end * 0.5f) : end * 0.5f;
+        return new Vector2(start, end);
     }
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]

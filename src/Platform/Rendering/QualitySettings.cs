@@ -2,7 +2,7 @@ namespace HoseCrew.Platform.Rendering;
 
 /// <summary>
 /// Graphics quality levels, index 0 to 3: "VERY LOW", "LOW", "MEDIUM", "HIGH". A level sets the shadows,
-/// the shadow map size, the particle budget and the render scale; shadows can then be switched alone.
+/// the shadow map size, the particle budget, the render scale and the draw distance; shadows can then be switched alone.
 /// </summary>
 public static class QualitySettings
 {
@@ -11,6 +11,7 @@ public static class QualitySettings
     private static readonly int[] _shadowSizes = [512, 1024, 1024, 2048];
     private static readonly int[] _budgets = [150, 400, 1200, 3000];
     private static readonly float[] _scales = [0.5f, 0.6f, 0.85f, 1f];
+    private static readonly float[] _drawDistances = [120f, 150f, 0f, 0f];
     private static int _level;
 
     public static IReadOnlyList<string> names => _names;
@@ -28,6 +29,9 @@ public static class QualitySettings
 
     /// <summary>Fraction of the window's resolution the 3D view is drawn at.</summary>
     public static float renderScale { get; set; }
+
+    /// <summary>How far perspective views draw, in world units (fog closes in before it); 0 leaves it to each camera's far plane.</summary>
+    public static float drawDistance { get; set; }
 
     /// <summary>Moves on every change so a host applies it once.</summary>
     public static int version { get; private set; }
@@ -49,6 +53,7 @@ public static class QualitySettings
         shadowMapSize = _shadowSizes[index];
         particleBudget = _budgets[index];
         renderScale = _scales[index];
+        drawDistance = _drawDistances[index];
         version++;
     }
 
