@@ -78,8 +78,13 @@ internal sealed partial class DesktopHost
                 $"timings: frames: {_frameTimes.Count} after {WarmUpFrames} of warm-up at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}: mean {mean:0.00} ms ({1000.0 / mean:0.0} fps), p99 {_frameTimes.Percentile(0.99):0.0} ms, max {_frameTimes.MaxMs:0.0} ms; {_drawCalls / (double)frames:0} draw calls, {_triangles / (double)frames:0} triangles a frame; processor {threadMs:0.0} ms on the main thread, {allMs:0.0} ms in all"));
         }
         var peak = ProcessFacts.PeakResidentBytes();
+        // The managed heap's share of it: the rest is the runtime, the GL driver (the software rasteriser's
+        // buffers and every uploaded mesh are in main memory too) and native libraries.
+        var gc = GC.GetGCMemoryInfo();
+        var mb = 1024.0 * 1024.0;
+        var heap = string.Create(c, $"managed heap {gc.HeapSizeBytes / mb:0} MB ({gc.TotalCommittedBytes / mb:0} MB committed), collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (gen 0/1/2)");
         Console.Out.WriteLine(peak is { } bytes
-            ? string.Create(c, $"timings: memory: peak resident {bytes / (1024.0 * 1024.0):0} MB")
-            : "timings: memory: peak resident unknown (no /proc/self/status)");
+            ? string.Create(c, $"timings: memory: peak resident {bytes / mb:0} MB; {heap}")
+            : $"timings: memory: peak resident unknown (no /proc/self/status); {heap}");
     }
 }
