@@ -33,17 +33,18 @@ run() { # data-dir-name, environment and arguments...
 
 echo "machine: $(nproc) processors, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 's/^ //'), $(awk '/MemTotal/ {printf "%.1f GB", $2/1048576}' /proc/meminfo)"
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg)"
-printf '\n%-8s %8s %10s %10s %10s %12s %9s\n' quality fps "mean ms" "p99 ms" "max ms" triangles "draws"
+printf '\n%-8s %7s %8s %7s %7s %10s %6s %13s %9s %6s\n' quality fps "mean ms" "p99 ms" "max ms" triangles draws "cpu main/all" "peak RSS" load
 split_lines=()
 gl=""
 for q in $qualities; do
     out="$(run "q-$q" HOSECREW_QUALITY="$q" "${screen[@]}" "$exe" --level "$level" --autopilot --fixed-step --frames "$frames")"
     gl="$(sed -n 's/^timings: gl: //p' <<<"$out")"
     line="$(grep '^timings: frames:' <<<"$out")"
-    rss="$(sed -n 's/^timings: memory: peak resident \([0-9]*\) MB/\1/p' <<<"$out")"
+    rss="$(sed -n 's/^timings: memory: peak resident \([0-9]*\) MB.*/\1/p' <<<"$out")"
     # "mean 16.49 ms (60.7 fps), p99 36.0 ms, max 146.5 ms; 53 draw calls, 52448 triangles a frame"
-    read -r mean fps p99 max draws tris < <(sed -E 's/.*mean ([0-9.]+) ms \(([0-9.]+) fps\), p99 ([0-9.]+) ms, max ([0-9.]+) ms; ([0-9]+) draw calls, ([0-9]+) triangles.*/\1 \2 \3 \4 \5 \6/' <<<"$line")
-    printf '%-8s %8s %10s %10s %10s %12s %9s   peak RSS %s MB\n' "$q" "$fps" "$mean" "$p99" "$max" "$tris" "$draws" "$rss"
+    # "...; processor 6.3 ms on the main thread, 47.5 ms in all"
+    read -r mean fps p99 max draws tris main all < <(sed -E 's/.*mean ([0-9.]+) ms \(([0-9.]+) fps\), p99 ([0-9.]+) ms, max ([0-9.]+) ms; ([0-9]+) draw calls, ([0-9]+) triangles.*processor ([0-9.]+) ms on the main thread, ([0-9.]+) ms in all.*/\1 \2 \3 \4 \5 \6 \7 \8/' <<<"$line")
+    printf '%-8s %7s %8s %7s %7s %10s %6s %13s %6s MB %6s\n' "$q" "$fps" "$mean" "$p99" "$max" "$tris" "$draws" "$main/$all ms" "$rss" "$(cut -d' ' -f1 /proc/loadavg)"
     if [[ -n "${SPLIT:-}" ]]; then
         s="$(run "s-$q" HOSECREW_QUALITY="$q" "${screen[@]}" "$exe" --level "$level" --autopilot --fixed-step --frames "$frames" --split-frame | sed -n 's/^timings: split: //p')"
         split_lines+=("$q: $s")
@@ -60,7 +61,7 @@ rss_menu=""
 for i in $(seq "$starts"); do
     out="$(run "start-$i" "${screen[@]}" "$exe" --skip-splash --frames 60)"
     menu+=("$(sed -nE "s/^timings: start: .*first 'MyMenu' frame at ([0-9]+) ms.*/\1/p" <<<"$out")")
-    rss_menu="$(sed -n 's/^timings: memory: peak resident \([0-9]*\) MB/\1/p' <<<"$out")"
+    rss_menu="$(sed -n 's/^timings: memory: peak resident \([0-9]*\) MB.*/\1/p' <<<"$out")"
 done
 sorted="$(printf '%s\n' "${menu[@]}" | sort -n | tr '\n' ' ')"
 median="$(printf '%s\n' "${menu[@]}" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}')"
