@@ -1,13 +1,13 @@
 #!/usr/bin/env bash
 # Rendered benchmark: the Release game under the virtual screen at 1280x720, the autopilot driving a
 # level for each quality, then start to the first main-menu frame. Prints one table.
-#   bench/render.sh                      # level 30, 2400 frames a quality, 5 starts
+#   bench/render.sh                      # level 29, 2400 frames a quality, 5 starts
 #   LEVEL=28 FRAMES=600 STARTS=3 bench/render.sh
 #   SPLIT=1 bench/render.sh              # also where each quality's frame goes (glFinish after each pass)
 set -euo pipefail
 
 root="$(cd "$(dirname "$0")/.." && pwd)"
-level="${LEVEL:-30}"
+level="${LEVEL:-29}"
 frames="${FRAMES:-2400}"
 starts="${STARTS:-5}"
 qualities="${QUALITIES:-LOW MEDIUM HIGH}"
