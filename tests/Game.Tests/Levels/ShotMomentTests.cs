@@ -74,6 +74,7 @@ public sealed class ShotMomentTests
             .Single(b => b.spot!.gameObject.activeInHierarchy);
         var figure = boarding.transform;
         var truck = gameplayController.instance!.SelectedCar!.transform;
+        Assert.False(boarding.spot!.GetComponent<MeshRenderer>()!.enabled, "the level's box shows round the city's bay");
 
         host.RunUntil(() => pickup.Due, 120, "pickup+2");
         var waitedAt = figure.position;

@@ -7,7 +7,8 @@ namespace HoseCrew.Game.Content.Scenes;
 /// What a level's content needs for the eye beyond what its data makes, in the city it is played in: the
 /// intro camera and the station shot (the station's doors rolling up), the firefighter figure, and its fire
 /// sites tied to the city's buildings, which burn while the level needs them and go out with the fire, and
-/// the people waiting at its pick-ups, who get in when the truck comes for them.
+/// the people waiting at its pick-ups, who get in when the truck comes for them (a pick-up at a city bay
+/// shows the bay's own paint, not the level's box).
 /// </summary>
 internal sealed class LevelDressing(City city)
 {
@@ -43,6 +44,8 @@ internal sealed class LevelDressing(City city)
         {
             if (SpotAt(pickup.transform.position) is { } spot)
             {
+                // The city's bay is painted already: the level's blue box would only show round its edges.
+                pickup.GetComponent<MeshRenderer>()!.enabled = false;
                 spot.Passenger.AddComponent<PassengerBoarding>().spot = pickup;
             }
         }
