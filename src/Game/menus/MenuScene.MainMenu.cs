@@ -27,6 +27,8 @@ public sealed partial class MenuScene
         camera.tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
         camera.transform.position = new Vector3(0f, 3f, -10f);
+        // Tipped up a little: the station sits low, and the title has clear sky above its roof.
+        camera.transform.rotation = Rotation.Euler(-8f, 0f, 0f);
         var camPos = new GameObject("CameraTarget").transform;
         camPos.position = new Vector3(4f, 2.5f, -7f);
         camPos.rotation = Rotation.Euler(5f, -25f, 0f);
@@ -36,11 +38,11 @@ public sealed partial class MenuScene
         MainPanel = panel.gameObject.AddComponent<MainMenuViewPresenter>();
         // The title sits clear of the top bar, which overshoots a little as it slides in.
         // A shadow under the title and a band under the subtitle keep both readable against the sky.
-        Label("TitleShadow", panel, new Vector2(5f, 244f), new Vector2(1400f, 170f), "HOSE CREW", 124, new Color(0.1f, 0.05f, 0.02f, 0.55f)).bold = true;
-        Label("Title", panel, new Vector2(0f, 250f), new Vector2(1400f, 170f), "HOSE CREW", 124, Amber).bold = true;
-        var band = CardAt("SubtitleBand", panel, new Vector2(0f, 148f), new Vector2(860f, 64f), new Color(0f, 0f, 0f, 0.45f));
+        Label("TitleShadow", panel, new Vector2(5f, 294f), new Vector2(1400f, 170f), "HOSE CREW", 124, new Color(0.1f, 0.05f, 0.02f, 0.55f)).bold = true;
+        Label("Title", panel, new Vector2(0f, 300f), new Vector2(1400f, 170f), "HOSE CREW", 124, Amber).bold = true;
+        var band = CardAt("SubtitleBand", panel, new Vector2(0f, 196f), new Vector2(860f, 64f), new Color(0f, 0f, 0f, 0.45f));
         band.cornerRadius = 32f;
-        Label("Subtitle", panel, new Vector2(0f, 148f), new Vector2(840f, 56f), "Fire trucks, flag gates and a water cannon", 34);
+        Label("Subtitle", panel, new Vector2(0f, 196f), new Vector2(840f, 56f), "Fire trucks, flag gates and a water cannon", 34);
 
         PlayButton = Btn("Play", panel, new Vector2(0f, 20f), new Vector2(500f, 120f), "PLAY", Red);
         PlayButton.GetComponentInChildren<Text>(true)!.bold = true;
