@@ -46,24 +46,32 @@ public static class VehicleFactory
             }
         }
 
-        // Lights bar on the cab roof: red and blue halves, flashed through the material's emission.
+        // Lights bar on the cab roof: red and blue halves. The handler flashes the siren material; the red
+        // and blue lamps take the flash in their own colour, so they do not wash out to white.
         var siren = new Material("SirenLights " + spec.Name);
         siren.EnableKeyword(Material.EmissionKeyword);
         siren.SetColor(Material.EmissionColorProperty, new Color(0f, 0f, 0f, 0f));
+        var red = Lamp("SirenRed " + spec.Name);
+        var blue = Lamp("SirenBlue " + spec.Name);
+        var lamps = root.AddComponent<SirenLamps>();
+        (lamps.flash, lamps.red, lamps.blue) = (siren, red, blue);
         var cabZ = l * 0.5f - 1.2f;
-        var bar = new MeshBuilder()
+        var barAt = new Vector3(0f, h - 0.35f, cabZ);
+        Visual(root.transform, "LightsBar", new MeshBuilder()
             .Box(new Vector3(0f, 0.06f, 0f), new Vector3(w * 0.75f, 0.12f, 0.32f), VehicleMeshes.DarkTrim)
-            .Box(new Vector3(-w * 0.2f, 0.2f, 0f), new Vector3(w * 0.32f, 0.18f, 0.3f), new Color(0.95f, 0.1f, 0.08f))
-            .Box(new Vector3(w * 0.2f, 0.2f, 0f), new Vector3(w * 0.32f, 0.18f, 0.3f), new Color(0.1f, 0.3f, 0.95f))
-            .Box(new Vector3(0f, 0.2f, 0f), new Vector3(w * 0.06f, 0.18f, 0.3f), Color.white)
-            .ToMesh("LightsBar");
-        Visual(root.transform, "LightsBar", bar, siren).transform.localPosition = new Vector3(0f, h - 0.35f, cabZ);
+            .ToMesh("LightsBarBase"), VehicleMaterial).transform.localPosition = barAt;
+        Visual(root.transform, "LightsBarRed", Block(new Vector3(-w * 0.2f, 0.2f, 0f), new Vector3(w * 0.32f, 0.18f, 0.3f), new Color(0.95f, 0.1f, 0.08f)), red)
+            .transform.localPosition = barAt;
+        Visual(root.transform, "LightsBarBlue", Block(new Vector3(w * 0.2f, 0.2f, 0f), new Vector3(w * 0.32f, 0.18f, 0.3f), new Color(0.1f, 0.3f, 0.95f)), blue)
+            .transform.localPosition = barAt;
+        Visual(root.transform, "LightsBarWhite", Block(new Vector3(0f, 0.2f, 0f), new Vector3(w * 0.06f, 0.18f, 0.3f), Color.white), siren)
+            .transform.localPosition = barAt;
         // A beacon on each back corner flashes with the bar: from the chase camera the bar is behind the body.
-        var beacons = new MeshBuilder()
-            .Box(new Vector3(-(w * 0.5f - 0.22f), 0f, 0f), new Vector3(0.26f, 0.2f, 0.22f), new Color(0.95f, 0.1f, 0.08f))
-            .Box(new Vector3(w * 0.5f - 0.22f, 0f, 0f), new Vector3(0.26f, 0.2f, 0.22f), new Color(0.1f, 0.3f, 0.95f))
-            .ToMesh("RearBeacons");
-        Visual(root.transform, "RearBeacons", beacons, siren).transform.localPosition = new Vector3(0f, h - 0.1f, -l * 0.5f + 0.2f);
+        var beaconsAt = new Vector3(0f, h - 0.1f, -l * 0.5f + 0.2f);
+        Visual(root.transform, "RearBeaconRed", Block(new Vector3(-(w * 0.5f - 0.22f), 0f, 0f), new Vector3(0.26f, 0.2f, 0.22f), new Color(0.95f, 0.1f, 0.08f)), red)
+            .transform.localPosition = beaconsAt;
+        Visual(root.transform, "RearBeaconBlue", Block(new Vector3(w * 0.5f - 0.22f, 0f, 0f), new Vector3(0.26f, 0.2f, 0.22f), new Color(0.1f, 0.3f, 0.95f)), blue)
+            .transform.localPosition = beaconsAt;
 
         // Turret on the body roof behind the cab; the nozzle turns on it.
         var turret = new GameObject("Turret");
@@ -202,6 +210,16 @@ public static class VehicleFactory
         capsule.isTrigger = true;
         return go;
     }
+
+    private static Material Lamp(string name)
+    {
+        var m = new Material(name);
+        m.EnableKeyword(Material.EmissionKeyword);
+        m.SetColor(Material.EmissionColorProperty, Color.clear);
+        return m;
+    }
+
+    private static Mesh Block(Vector3 centre, Vector3 size, Color color) => new MeshBuilder().Box(centre, size, color).ToMesh("Lamp");
 
     private static GameObject Visual(Transform parent, string name, Mesh mesh, Material material, Vector3? scale = null)
     {
