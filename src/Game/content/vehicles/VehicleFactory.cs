@@ -84,8 +84,9 @@ public static class VehicleFactory
         Visual(nozzle.transform, "Barrel", Barrel, VehicleMaterial);
         var cam = new GameObject("NozzleCamera");
         cam.transform.SetParent(nozzle.transform, false);
-        // Above and behind the barrel, so it sits low in the picture like a sight.
-        cam.transform.localPosition = new Vector3(0f, 1.3f, -2.6f);
+        // Above and behind the barrel, so it sits low in the picture like a sight and the turret's block
+        // stays at the bottom edge, leaving the picture to the fire.
+        cam.transform.localPosition = new Vector3(0f, 1.6f, -2.5f);
         cam.transform.localRotation = Rotation.Euler(10f, 0f, 0f);
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
@@ -108,12 +109,12 @@ public static class VehicleFactory
     private static Mesh? _barrel;
 
     private static Mesh TurretBase => _turretBase ??= new MeshBuilder()
-        .Cylinder(Vector3.Zero, 0.45f, 0.35f, 8, VehicleMeshes.DarkTrim)
+        .Cylinder(Vector3.Zero, 0.36f, 0.35f, 8, VehicleMeshes.DarkTrim)
         .Cylinder(new Vector3(0f, 0.35f, 0f), 0.25f, 0.25f, 6, VehicleMeshes.Chrome)
         .ToMesh("TurretBase");
 
     private static Mesh Barrel => _barrel ??= new MeshBuilder()
-        .Box(Vector3.Zero, new Vector3(0.3f, 0.26f, 0.4f), VehicleMeshes.DarkTrim)
+        .Box(Vector3.Zero, new Vector3(0.26f, 0.22f, 0.36f), VehicleMeshes.DarkTrim)
         .Frustum(Vector3.Zero, 0.13f, 0.09f, 1.5f, 8, VehicleMeshes.Chrome, Matrix4x4.CreateRotationX(MathF.PI * 0.5f))
         .Cylinder(new Vector3(0f, 1.5f, 0f), 0.12f, 0.12f, 8, new Color(0.85f, 0.1f, 0.08f), Matrix4x4.CreateRotationX(MathF.PI * 0.5f))
         .ToMesh("Barrel");
