@@ -14,7 +14,7 @@ public sealed partial class LevelInterface
     public static readonly Vector2 PanelIn = Vector2.Zero;
     public static readonly Vector2 PanelAway = new(0f, 1400f);
 
-    private static readonly Color PanelColor = new(0.09f, 0.11f, 0.17f, 0.96f);
+    private static readonly Color PanelColor = new(0.09f, 0.11f, 0.17f, 0.98f);
     private static readonly Color Red = new(0.82f, 0.2f, 0.14f, 1f);
     private static readonly Color Amber = new(0.95f, 0.62f, 0.12f, 1f);
     private static readonly Color Green = new(0.2f, 0.62f, 0.3f, 1f);

@@ -6,7 +6,8 @@ namespace HoseCrew.Game.LevelUI;
 /// </summary>
 public sealed class PanelDim : Behaviour
 {
-    public const float MaxAlpha = 0.65f;
+    // Dark enough that the level's bright controls behind do not read through a panel.
+    public const float MaxAlpha = 0.8f;
 
     /// <summary>Beyond this many canvas units from its resting place a panel no longer shades the level.</summary>
     private const float Reach = 700f;
