@@ -12,10 +12,15 @@ public sealed class GarageShowcase : Behaviour
     private static readonly Vector3 Stand = new(0f, 0f, -320f);
     private const float TurnDegreesPerSecond = 18f;
 
+    /// <summary>The camera looks down on the stand this much, and the turning truck fills this much of the picture's height.</summary>
+    private const float PitchDegrees = 13f;
+    private const float Fill = 0.8f;
+
     public int index;
     public Camera? filming;
 
     private GameObject? _truck;
+    private TruckSpec? _spec;
     private float _yaw = -35f;
 
     /// <summary>Gives every card of the garage a picture and a truck to show in it.</summary>
@@ -29,8 +34,6 @@ public sealed class GarageShowcase : Behaviour
         camera.targetTexture = picture;
         camera.fieldOfView = 34f;
         camera.depth = -3f;
-        camera.transform.position = Stand + new Vector3(0f, 3.9f, 10.5f);
-        camera.transform.LookAt(Stand + new Vector3(0f, 1.5f, 0f));
         cameraObject.SetActive(false);
         var disc = new MeshBuilder().Cylinder(Vector3.Zero, 5.2f, 0.2f, 40, new Color(0.5f, 0.54f, 0.6f, 1f)).ToMesh("ShowcaseStand");
         SceneProps.Place("ShowcaseStand", disc, new Material("ShowcaseStand"), Stand + new Vector3(0f, -0.2f, 0f));
@@ -56,9 +59,17 @@ public sealed class GarageShowcase : Behaviour
 
     protected override void OnEnable()
     {
-        _truck ??= Build(index);
+        if (_truck is null)
+        {
+            var rig = Build(index);
+            (_truck, _spec) = (rig.Root, rig.Spec);
+        }
         _truck.SetActive(true);
-        filming?.gameObject.SetActive(true);
+        if (filming is not null)
+        {
+            Frame(filming, _spec!);
+            filming.gameObject.SetActive(true);
+        }
     }
 
     protected override void OnDisable()
@@ -77,7 +88,20 @@ public sealed class GarageShowcase : Behaviour
         _truck.transform.rotation = Rotation.Euler(0f, _yaw, 0f);
     }
 
-    private static GameObject Build(int index)
+    /// <summary>Near enough that this truck, at its longest as it turns, fills the picture's height.</summary>
+    private static void Frame(Camera camera, TruckSpec spec)
+    {
+        var (w, h, l) = (spec.Size.X, spec.Size.Y, spec.Size.Z);
+        var pitch = PitchDegrees * MathF.PI / 180f;
+        var tall = h * MathF.Cos(pitch) + MathF.Sqrt(w * w + l * l) * MathF.Sin(pitch);
+        var distance = tall / (Fill * 2f * MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f));
+        // Aimed a little below the middle: the near end, nearer the camera, looms larger.
+        var target = Stand + new Vector3(0f, h * 0.42f, 0f);
+        camera.transform.position = target + new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)) * distance;
+        camera.transform.LookAt(target);
+    }
+
+    private static TruckRig Build(int index)
     {
         var rig = VehicleFactory.BuildTruck(index, "ShowcaseTruck" + index);
         rig.Body.isKinematic = true;
@@ -85,6 +109,6 @@ public sealed class GarageShowcase : Behaviour
         rig.Controller.enabled = false;
         rig.Engine.enabled = false;
         rig.Root.transform.position = Stand;
-        return rig.Root;
+        return rig;
     }
 }
