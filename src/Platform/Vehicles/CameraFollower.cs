@@ -32,6 +32,9 @@ public sealed class CameraFollower : Behaviour
 
     public float height { get; set; } = 2.8f;
 
+    /// <summary>How far to the target's right of straight behind it the camera sits.</summary>
+    public float side { get; set; }
+
     /// <summary>The point looked at, this far above the target's origin.</summary>
     public float lookHeight { get; set; } = 1.2f;
 
@@ -77,7 +80,8 @@ public sealed class CameraFollower : Behaviour
         }
         var behind = Vector3.Transform(-Rotation.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * Mathf.Deg2Rad));
         var look = _target.position + Vector3.UnitY * lookHeight;
-        var wanted = _target.position + behind * distance + Vector3.UnitY * height;
+        var right = new Vector3(-behind.Z, 0f, behind.X);
+        var wanted = _target.position + behind * distance + right * side + Vector3.UnitY * height;
 
         var position = _snap ? wanted : Vector3.Lerp(transform.position, wanted, 1f - MathF.Exp(-positionDamping * dt));
         _snap = false;

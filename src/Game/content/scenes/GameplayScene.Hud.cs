@@ -41,6 +41,7 @@ public sealed partial class GameplayScene
         follower.height = ChaseViews[0].Height;
         follower.lookHeight = 2f;
         follower.obstacleMask = ChaseObstacles;
+        rig.AddComponent<AirborneChase>().follower = follower;
         MainCamera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         MainCamera.transform.SetParent(rig.transform, false);
         var camera = MainCamera.AddComponent<Camera>();
