@@ -11,6 +11,11 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         public DrivingInput Read() => new(1f, 0f, 0f, false);
     }
 
+    private sealed class ScriptedDriver(Func<DrivingInput> read) : IDrivingInputSource
+    {
+        public DrivingInput Read() => read();
+    }
+
     private static void Ground()
     {
         var go = new GameObject("Ground");
@@ -50,6 +55,42 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         {
             Assert.Equal(TruckCatalogue.Trucks[truck].TopSpeed, v.topSpeed);
         }
+    }
+
+    // A hard landing bottoms the suspension out; the wheels must still find the ground and carry the body.
+    [Theory]
+    [InlineData(0, 6f)]
+    [InlineData(0, 10f)]
+    [InlineData(2, 6f)]
+    [InlineData(3, 6f)]
+    [InlineData(3, 10f)]
+    [InlineData(-1, 6f)]
+    public void Dropped_onto_flat_ground_it_comes_to_rest_on_its_wheels_and_drives_off(int truck, float height)
+    {
+        using var host = new GameHost(new GameHostOptions { FrameStep = 0.02 });
+        Ground();
+        var v = truck >= 0 ? VehicleFactory.BuildTruck(truck).Controller : VehicleFactory.BuildStuntVehicle().Controller;
+        v.inputSource = new ScriptedDriver(() => DrivingInput.None);
+        v.transform.position = new Vector3(0f, height, 0f);
+        var lowest = height;
+        for (var i = 0; i < 4 * 50; i++)
+        {
+            host.Step();
+            lowest = MathF.Min(lowest, v.transform.position.Y);
+        }
+        var rested = v.transform.position;
+        output.WriteLine($"{v.name} from {height} m: lowest {lowest:F2}, rests at {rested.Y:F3}, "
+            + $"grounded {v.wheels.Count(w => w.isGrounded)}/{v.wheels.Count}, compression {v.wheels.Average(w => w.compression):F2}");
+        Assert.True(v.wheels.All(w => w.isGrounded), $"{v.name}: wheels off the ground after landing");
+        // Standing on its origin at the tyres' contact: on its belly it would sit a wheel radius and more lower.
+        Assert.InRange(rested.Y, -0.15f, 0.15f);
+        Assert.True(v.transform.up.Y > 0.98f, $"landed tilted: up.y = {v.transform.up.Y}");
+
+        v.inputSource = new FullThrottle();
+        host.RunFor(3);
+        var moved = v.transform.position - rested;
+        output.WriteLine($"  then {moved.Z:F1} m and {v.speed:F1} km/h after 3 s of throttle");
+        Assert.True(moved.Z > 10f, $"{v.name} drove only {moved.Z:F2} m");
     }
 
     [Fact]

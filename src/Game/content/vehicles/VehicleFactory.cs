@@ -25,7 +25,10 @@ public static class VehicleFactory
         Visual(root.transform, "Body", VehicleMeshes.Truck(spec), VehicleMaterial);
 
         var chassis = root.AddComponent<BoxCollider>();
-        var bottom = r + 0.25f;
+        // The box's floor sits below the wheel mounts: after a hard landing the body can settle on it, and with
+        // the mounts under the road the suspension rays would start inside the ground, never meet it, and leave
+        // the truck on its belly with no wheel grounded.
+        var bottom = r + 0.1f;
         chassis.center = new Vector3(0f, (bottom + h) * 0.5f, 0f);
         chassis.size = new Vector3(w, h - bottom, l);
         var body = root.AddComponent<Rigidbody>();
