@@ -2,9 +2,10 @@ using HoseCrew.Game.Content.Autopilot;
 using HoseCrew.Game.Content.Levels;
 using HoseCrew.Game.Content.Scenes;
 using HoseCrew.Game.Level;
-using HoseCrew.Game.Menus;
 using HoseCrew.Game.LevelUI;
+using HoseCrew.Game.Menus;
 using HoseCrew.Game.Tests.Menus;
+using HoseCrew.Game.Tests.Scenes;
 using Xunit.Abstractions;
 
 namespace HoseCrew.Game.Tests.Allocation;
@@ -152,17 +153,10 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
 
         public static LevelPlay Start(GameHost host, LevelData data)
         {
-            GameScenes.Register();
-            ServicesFixture.StartDataManager();
-            _DataManager.Instance.CurrentLevelNo = data.Index;
-            _DataManager.Instance.CurrentCarNo = 0;
             AutopilotSystem.Install();
             // As the desktop runs: the lines written every frame are not kept.
             Log.MinimumLevel = LogLevel.Info;
-            host.LoadScene(GameScenes.GameplayName);
-            host.RunFor(1);
-            var scene = GameplayScene.Last!;
-            Assert.True(host.Click(scene.Interface.ObjectiveOkButton), "the objective's OK was not reached");
+            var scene = GameplayStart.Open(host, data.Index + 1);
             host.RunUntil(() => scene.DrivingControls.gameObject.activeSelf, 30, "the station to hand the truck over");
             var controller = gameplayController.instance!;
             return new LevelPlay(controller, controller.SelectedCar!.GetComponent<LevelAutopilot>()!);

@@ -1,6 +1,7 @@
 using HoseCrew.Game.Content.Levels;
 using HoseCrew.Game.Content.Scenes;
 using HoseCrew.Game.Level;
+using HoseCrew.Game.Tests.Scenes;
 using HoseCrew.Platform.Vehicles;
 
 namespace HoseCrew.Game.Tests.Levels;
@@ -18,14 +19,7 @@ public sealed class CityWorldTests
 
     private static GameplayScene Play(GameHost host, int level)
     {
-        GameScenes.Register();
-        ServicesFixture.StartDataManager();
-        _DataManager.Instance.CurrentLevelNo = level - 1;
-        _DataManager.Instance.CurrentCarNo = 0;
-        host.LoadScene(GameScenes.GameplayName);
-        host.RunFor(1);
-        var scene = GameplayScene.Last!;
-        Assert.True(host.Click(scene.Interface.ObjectiveOkButton));
+        var scene = GameplayStart.Open(host, level);
         host.RunFor(1);
         return scene;
     }

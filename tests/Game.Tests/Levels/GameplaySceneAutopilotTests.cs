@@ -2,6 +2,7 @@ using HoseCrew.Game.Content.Autopilot;
 using HoseCrew.Game.Content.Levels;
 using HoseCrew.Game.Content.Scenes;
 using HoseCrew.Game.Level;
+using HoseCrew.Game.Tests.Scenes;
 using Xunit.Abstractions;
 
 namespace HoseCrew.Game.Tests.Levels;
@@ -19,14 +20,7 @@ public sealed class GameplaySceneAutopilotTests(ITestOutputHelper output)
     {
         var data = LevelLoader.Shipped[level - 1]!;
         using var host = new GameHost();
-        GameScenes.Register();
-        ServicesFixture.StartDataManager();
-        _DataManager.Instance.CurrentLevelNo = data.Index;
-        _DataManager.Instance.CurrentCarNo = 0;
-        host.LoadScene(GameScenes.GameplayName);
-        host.RunFor(1);
-        var scene = GameplayScene.Last!;
-        Assert.True(host.Click(scene.Interface.ObjectiveOkButton), "the objective's OK was not reached");
+        GameplayStart.Open(host, level);
         AutopilotSystem.Install();
 
         var passedAt = double.NaN;

@@ -2,6 +2,7 @@ using HoseCrew.Game.Content.Autopilot;
 using HoseCrew.Game.Content.Levels;
 using HoseCrew.Game.Content.Scenes;
 using HoseCrew.Game.Level;
+using HoseCrew.Game.Tests.Scenes;
 
 namespace HoseCrew.Game.Tests.Levels;
 
@@ -89,15 +90,7 @@ public sealed class ShotMomentTests
 
     private static GameplayScene Play(GameHost host, int level)
     {
-        var data = LevelLoader.Shipped[level - 1]!;
-        GameScenes.Register();
-        ServicesFixture.StartDataManager();
-        _DataManager.Instance.CurrentLevelNo = data.Index;
-        _DataManager.Instance.CurrentCarNo = 0;
-        host.LoadScene(GameScenes.GameplayName);
-        host.RunFor(1);
-        var scene = GameplayScene.Last!;
-        Assert.True(host.Click(scene.Interface.ObjectiveOkButton));
+        var scene = GameplayStart.Open(host, level);
         AutopilotSystem.Install();
         return scene;
     }

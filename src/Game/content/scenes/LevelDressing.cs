@@ -52,33 +52,23 @@ internal sealed class LevelDressing(City city)
     }
 
     /// <summary>The city parking spot a level's pick-up is at, if any.</summary>
-    private ParkingSpotAnchor? SpotAt(Vector3 at)
-    {
-        ParkingSpotAnchor? best = null;
-        var bestDistance = SiteMatch;
-        foreach (var spot in city.ParkingSpots)
-        {
-            var d = RoutePolyline.Flat(spot.Root.transform.position - at).Length();
-            if (d < bestDistance)
-            {
-                best = spot;
-                bestDistance = d;
-            }
-        }
-        return best;
-    }
+    private ParkingSpotAnchor? SpotAt(Vector3 at) => Nearest(city.ParkingSpots, s => s.Root.transform.position, at);
 
     /// <summary>The city site whose burning front (seen from above) the flames are at, if any.</summary>
-    private FireSiteAnchor? SiteAt(Vector3 flames)
+    private FireSiteAnchor? SiteAt(Vector3 flames) => Nearest(city.FireSites, s => s.Root.transform.position, flames);
+
+    // The anchor closest to a point seen from above, within the distance that counts as the same place.
+    private static T? Nearest<T>(IEnumerable<T> anchors, Func<T, Vector3> position, Vector3 at)
+        where T : class
     {
-        FireSiteAnchor? best = null;
+        T? best = null;
         var bestDistance = SiteMatch;
-        foreach (var site in city.FireSites)
+        foreach (var anchor in anchors)
         {
-            var d = RoutePolyline.Flat(site.Root.transform.position - flames).Length();
+            var d = RoutePolyline.Flat(position(anchor) - at).Length();
             if (d < bestDistance)
             {
-                best = site;
+                best = anchor;
                 bestDistance = d;
             }
         }
