@@ -189,9 +189,12 @@ internal sealed partial class DesktopHost : IDisposable
         {
             var ms = _measuredSeconds / _measuredFrames * 1000.0;
             var counted = FramesRun - AllocationFrom;
-            var bytes = counted > 0 ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp) / (double)counted : double.NaN;
+            // A run that stopped before the counting frame (a screenshot moment reached early) has no count to give.
+            var allocation = counted > 0
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(allocatedAtEnd - _allocatedAtWarmUp) / (double)counted:0} bytes allocated a frame after frame {AllocationFrom}")
+                : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"allocation not counted (it starts at frame {AllocationFrom})");
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Drew {FramesRun} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}: {ms:0.00} ms a frame after warm-up ({1000.0 / ms:0.0} fps), {_renderer!.DrawCalls} draw calls, {_renderer.Triangles} triangles ({_renderer.Culled} objects out of view), {bytes:0} bytes allocated a frame after frame {AllocationFrom}"));
+                $"Drew {FramesRun} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}: {ms:0.00} ms a frame after warm-up ({1000.0 / ms:0.0} fps), {_renderer!.DrawCalls} draw calls, {_renderer.Triangles} triangles ({_renderer.Culled} objects out of view), {allocation}"));
         }
         _loop.Quit();
         if (_moment is not null && !_captured)
