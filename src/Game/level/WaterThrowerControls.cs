@@ -263,7 +263,7 @@ public sealed class WaterThrowerControls : Behaviour
         }
         fire?.SetActive(false);
         yield return _missionPause;
-        ui.switchToHood();
+        ui.SwitchToDriving();
         level?.VehicleControlsCanvas?.SetActive(false);
         MissionManager.instance?.nextMission();
         hoodCam?.SetActive(false);

@@ -14,18 +14,38 @@ public sealed partial class _UIController
         {
             return;
         }
-        var drivingControls = gameplayController.instance?.VehicleControlsCanvas;
         if (cannon.enabled)
         {
-            cannon.turnOff();
-            panel_waterControl?.SetActive(false);
-            drivingControls?.SetActive(true);
+            Drive(cannon);
         }
         else
         {
             cannon.enabled = true;
             panel_waterControl?.SetActive(true);
-            drivingControls?.SetActive(false);
+            gameplayController.instance?.VehicleControlsCanvas?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Back to driving whatever mode the truck is in: the end of a fire must not toggle, or a press of
+    /// the water button just before it would leave the cannon on with the button gone.
+    /// </summary>
+    public void SwitchToDriving()
+    {
+        var cannon = FindObjectOfType<TruckHandler>()?.GetComponentInChildren<WaterThrowerControls>(true);
+        if (cannon is not null)
+        {
+            Drive(cannon);
+        }
+    }
+
+    private void Drive(WaterThrowerControls cannon)
+    {
+        if (cannon.enabled)
+        {
+            cannon.turnOff();
+        }
+        panel_waterControl?.SetActive(false);
+        gameplayController.instance?.VehicleControlsCanvas?.SetActive(true);
     }
 }

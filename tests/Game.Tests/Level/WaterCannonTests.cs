@@ -208,6 +208,24 @@ public sealed class WaterCannonTests
     }
 
     [Fact]
+    public void Leaving_cannon_mode_in_the_2_s_after_a_mission_fire_does_not_leave_the_cannon_on_once_the_button_is_gone()
+    {
+        using var host = new GameHost();
+        var site = InCannonMode(host, missions: 2);
+        host.RunUntil(() => !site.Fire.activeSelf, 3.0, "the fire to go out");
+        host.RunFor(1.0);
+        site.PressWater(host);
+        Assert.False(site.Cannon.enabled);
+
+        host.RunUntil(() => site.Missions!.currentMission == 1, 2.0, "the chain to move on");
+        Assert.False(site.WaterButton.gameObject.activeSelf);
+        Assert.False(site.Cannon.enabled);
+        Assert.False(site.Panel.activeSelf);
+        Assert.False(site.HoodCam.activeSelf);
+        Assert.False(site.Water.activeSelf);
+    }
+
+    [Fact]
     public void Under_time_scale_0_the_fill_stands_still_and_goes_on_when_time_runs_again()
     {
         using var host = new GameHost();
