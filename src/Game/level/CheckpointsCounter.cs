@@ -43,7 +43,7 @@ public sealed class CheckpointsCounter : Behaviour
         }
         if (CurrentCheckpoint == Checkpoints.Count)
         {
-            _EventManager.OnLevelPassed.Raise();
+            gameplayController.PassLevel();
         }
     }
 }

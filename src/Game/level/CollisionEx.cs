@@ -85,6 +85,6 @@ public sealed class CollisionEx : Behaviour
         yield return new WaitForSeconds(ExplosionSeconds);
         explosion_ps?.gameObject.SetActive(false);
         gameObject.SetActive(false);
-        _EventManager.OnLevelFailed.Raise();
+        gameplayController.FailLevel(LevelFailReason.Crashed);
     }
 }

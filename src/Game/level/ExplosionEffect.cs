@@ -42,7 +42,7 @@ public sealed class ExplosionEffect : Behaviour
     private IEnumerator LevelFailed()
     {
         yield return FailDelay;
-        _EventManager.OnLevelFailed.Raise();
+        gameplayController.FailLevel(LevelFailReason.Crashed);
     }
 
     // Uniform over [MinForce, MaxForce], both ends included.

@@ -49,7 +49,7 @@ public sealed class FlagsCounter : Behaviour
                 CheckpointsCounter.instance?.NextCheckpoints();
                 break;
             case "Pass":
-                _EventManager.OnLevelPassed.Raise();
+                gameplayController.PassLevel();
                 break;
         }
     }

@@ -25,6 +25,6 @@ public sealed class GameFinish : Behaviour
     private static IEnumerator Celebrate()
     {
         yield return CelebrationTime;
-        _EventManager.OnLevelPassed.Raise();
+        gameplayController.PassLevel();
     }
 }

@@ -34,12 +34,12 @@ public sealed class LevelsHandler : Behaviour
     public void UpdateCheckpoint()
     {
         currentCheckpoint++;
-        // Nothing sets Passed, so every gate past the total raises the pass again.
+        // Nothing sets Passed: every gate past the total asks again, and the level controller passes the level once.
         if (currentCheckpoint >= totalCheckpoints && !Passed)
         {
             LevelPassed();
         }
     }
 
-    public void LevelPassed() => _EventManager.OnLevelPassed.Raise();
+    public void LevelPassed() => gameplayController.PassLevel();
 }

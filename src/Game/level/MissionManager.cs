@@ -63,7 +63,7 @@ public sealed class MissionManager : Behaviour
         }
         if (currentMission == totalMissions)
         {
-            _EventManager.OnLevelPassed.Raise();
+            gameplayController.PassLevel();
         }
     }
 

@@ -257,7 +257,7 @@ public sealed class WaterThrowerControls : Behaviour
         {
             level?.VehicleControlsCanvas?.SetActive(false);
             fire?.SetActive(false);
-            _EventManager.OnLevelPassed.Raise();
+            gameplayController.PassLevel();
             waterOnTarget = false;
             yield break;
         }

@@ -163,8 +163,7 @@ public sealed partial class gameplayController : Behaviour
         if (minutes < 0 || seconds < 0)
         {
             Log.Info("gameplayController: time is up");
-            CancelInvoke(_timer!);
-            LevelFailed();
+            LevelFailed(LevelFailReason.OutOfTime);
             return;
         }
         seconds--;
@@ -227,7 +226,7 @@ public sealed partial class gameplayController : Behaviour
         // In these levels the count is an allowance of hits, not checkpoints to reach.
         if (SelectedLevel is >= 15 and <= 19)
         {
-            LevelFailed();
+            LevelFailed(LevelFailReason.TooManyConesHit);
         }
         else
         {
@@ -235,24 +234,71 @@ public sealed partial class gameplayController : Behaviour
         }
     }
 
+    /// <summary>Why the level failed, once it has; read by the game-over panel.</summary>
+    public LevelFailReason? FailReason { get; private set; }
+
+    /// <summary>
+    /// Passes the level in play unless its outcome is decided already. Every raiser of a pass goes
+    /// through here; a scene with no level controller has no outcome to guard.
+    /// </summary>
+    public static void PassLevel()
+    {
+        if (instance.IsAlive())
+        {
+            instance!.levelPassed();
+        }
+        else
+        {
+            _EventManager.OnLevelPassed.Raise();
+        }
+    }
+
+    /// <summary>Fails the level in play for the reason given unless its outcome is decided already.</summary>
+    public static void FailLevel(LevelFailReason reason)
+    {
+        if (instance.IsAlive())
+        {
+            instance!.LevelFailed(reason);
+        }
+        else
+        {
+            _EventManager.OnLevelFailed.Raise();
+        }
+    }
+
+    // The first outcome wins: a pass in the seconds after the clock failed the level, or a timeout
+    // behind the level-complete panel, must not end the level a second way.
+    private bool Decided => pass || failed;
+
     private void levelPassed()
     {
-        if (pass)
+        if (Decided)
         {
             return;
         }
         pass = true;
+        StopClock();
         _EventManager.OnLevelPassed.Raise();
     }
 
-    private void LevelFailed()
+    private void LevelFailed(LevelFailReason reason)
     {
-        if (failed)
+        if (Decided)
         {
             return;
         }
         failed = true;
+        FailReason = reason;
+        StopClock();
         _EventManager.OnLevelFailed.Raise();
+    }
+
+    private void StopClock()
+    {
+        if (_timer is not null)
+        {
+            CancelInvoke(_timer);
+        }
     }
 
     public void CameraClick()

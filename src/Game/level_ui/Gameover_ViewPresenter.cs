@@ -1,6 +1,9 @@
 namespace HoseCrew.Game.LevelUI;
 
-/// <summary>The game-over panel: fixed consolation figures (nothing is credited) and a tripled amount on offer.</summary>
+/// <summary>
+/// The game-over panel: why the level failed and the balance. The consolation figures are kept but the
+/// panel shows them only where a scene gives them texts: nothing pays them, so ours does not.
+/// </summary>
 public sealed class Gameover_ViewPresenter : Behaviour
 {
     public Button? restartLevel_btn;
@@ -14,6 +17,9 @@ public sealed class Gameover_ViewPresenter : Behaviour
     public int timeBonus;
     public int netEarningBonus;
     public int x3;
+
+    /// <summary>Why the level failed.</summary>
+    public Text? Reason;
 
     protected override void Start() => UpdateNumbers();
 
@@ -30,6 +36,23 @@ public sealed class Gameover_ViewPresenter : Behaviour
         NetEarning?.SetNumber(netEarningBonus);
         x3Text?.SetNumber(x3);
     }
+
+    public void ShowReason(LevelFailReason? reason)
+    {
+        if (Reason is null)
+        {
+            return;
+        }
+        Reason.gameObject.SetActive(reason is not null);
+        Reason.text = reason is { } r ? ReasonText(r) : "";
+    }
+
+    public static string ReasonText(LevelFailReason reason) => reason switch
+    {
+        LevelFailReason.OutOfTime => "Out of time",
+        LevelFailReason.TooManyConesHit => "Too many cones hit",
+        _ => "Crashed",
+    };
 
     /// <summary>Replaces the stored cash with the tripled amount; no video is shown.</summary>
     public void trippleReward() => _DataManager.Instance.Cash = netEarningBonus * 3;

@@ -106,11 +106,9 @@ public sealed partial class LevelInterface
         coins.color = new Color(0f, 0f, 0f, 0.35f);
         coins.cornerRadius = 35f;
         g.CoinsText = CoinsIn(coins);
-        g.PassAmountText = Row(p, 120f, "Consolation");
-        g.TimeReward = Row(p, 40f, "Time bonus");
-        g.NetEarning = Row(p, -50f, "Earnings");
-        GameOverTripleButton = Btn("Triple", p, new Vector2(0f, -170f), new Vector2(420f, 90f), "", Amber, g.trippleReward);
-        g.x3Text = TripleLabel(GameOverTripleButton);
+        // No earnings rows and no triple here: a failed level pays nothing, so the panel promises nothing.
+        g.Reason = Label("Reason", p, new Vector2(0f, 40f), new Vector2(1000f, 110f), "", 60, Color.white);
+        g.Reason.bold = true;
         g.restartLevel_btn = Btn("Restart", p, new Vector2(-180f, -310f), new Vector2(300f, 100f), "RESTART", Green, ui.Restart_Game);
         g.mainMenu_btn = Btn("Home", p, new Vector2(180f, -310f), new Vector2(300f, 100f), "HOME", Slate, ui.Main_Menu);
         ui.gameOver_panel = g;

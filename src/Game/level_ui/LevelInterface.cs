@@ -41,8 +41,6 @@ public sealed partial class LevelInterface
 
     public Button CompleteTripleButton { get; private set; } = null!;
 
-    public Button GameOverTripleButton { get; private set; } = null!;
-
     public Button RateStoreButton { get; private set; } = null!;
 
     public Button ObjectiveOkButton { get; private set; } = null!;

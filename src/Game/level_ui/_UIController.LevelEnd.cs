@@ -61,6 +61,7 @@ public sealed partial class _UIController
     {
         if (gameOver_panel is not null)
         {
+            gameOver_panel.ShowReason(gameplayController.instance?.FailReason);
             gameOver_panel.gameObject.SetActive(true);
             SlideIn(gameOver_panel.transform);
         }

@@ -172,7 +172,7 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
-    public void A_pass_does_not_stop_the_clock_and_a_failure_by_count_leaves_the_timeout_silent()
+    public void A_pass_stops_the_clock_and_the_timeout_then_raises_nothing()
     {
         using var host = new GameHost();
         using var tally = new EventTally();
@@ -181,9 +181,10 @@ public sealed class LevelControllerTests
         scene.Controller.TimeManager();
         scene.Controller.MissionManager();
         Assert.Equal(1, tally.Passed);
+        Assert.False(scene.Controller.IsInvoking());
         host.RunFor(6);
-        Assert.Equal(1, tally.Failed);
-        Assert.Equal(1, tally.Passed);
+        Assert.Equal((1, 0), (tally.Passed, tally.Failed));
+        Assert.Equal("00:02", scene.TimerText.text);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using HoseCrew.Game.Ads;
 using HoseCrew.Game.Level;
 using HoseCrew.Game.LevelUI;
 
@@ -174,17 +175,85 @@ public sealed class LevelEndTests
         Assert.True(w.Sound.SoundsAudiosource!.isPlaying);
         w.Host.RunFor(0.4);
         Assert.True(LevelUiWorld.IsIn(w.GameOver));
-        Assert.Equal(("30", "0", "30", "90"), (w.GameOver.PassAmountText!.text, w.GameOver.TimeReward!.text, w.GameOver.NetEarning!.text, w.GameOver.x3Text!.text));
+        // A failed level pays nothing, so the panel offers no earnings and no triple: only the way on.
+        Assert.Equal(["Restart", "Home"], w.GameOver.GetComponentsInChildren<Button>().Select(b => b.name));
+        Assert.DoesNotContain(w.GameOver.GetComponentsInChildren<Text>(), t => t.text.Contains("Earnings", StringComparison.Ordinal));
 
         w.Host.RunFor(9.4);
         Assert.Equal(1f, Time.timeScale);
         w.Host.RunFor(0.2);
         Assert.Equal(0f, Time.timeScale);
+        Assert.Equal((0, 500), (_DataManager.Instance.Coins, _DataManager.Instance.Cash));
+    }
 
-        // The triple button replaces the cash, however much there was.
-        w.GameOver.trippleReward();
-        Assert.Equal(90, _DataManager.Instance.Cash);
-        Assert.Equal(0, _DataManager.Instance.Coins);
+    public static TheoryData<string, string> FailureReasons => new()
+    {
+        { "clock", "Out of time" },
+        { "cones", "Too many cones hit" },
+        { "explosion", "Crashed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailureReasons))]
+    public void The_game_over_panel_says_why_the_level_failed(string how, string reason)
+    {
+        using var w = new LevelUiWorld(level: how == "cones" ? 17 : 0, levelTime: 3);
+        switch (how)
+        {
+            case "clock":
+                w.Level.TimeManager();
+                break;
+            case "cones":
+                for (var i = 0; i < 3; i++)
+                {
+                    w.Level.MissionManager();
+                }
+                break;
+            default:
+                var blast = new GameObject("Barrel").AddComponent<CollisionEx>();
+                blast.Explode();
+                break;
+        }
+        w.Host.RunUntil(() => w.GameOver.gameObject.activeSelf, 8, "the game-over panel");
+        w.Host.RunFor(0.5);
+        Assert.Contains(w.GameOver.GetComponentsInChildren<Text>(), t => t.text == reason);
+    }
+
+    [Fact]
+    public void A_pass_in_the_seconds_after_the_clock_failed_the_level_is_no_pass()
+    {
+        using var w = new LevelUiWorld(level: 4, levelTime: 2);
+        w.Level.TimeManager();
+        w.Host.RunUntil(() => AnalyticsService.ReadEvents().Any(e => e.Name == "Failed_LEVEL4"), 6, "the clock to fail the level");
+        // The last checkpoint, then a fire put out, before the game-over panel comes in.
+        for (var i = 0; i < 3; i++)
+        {
+            w.Level.MissionManager();
+        }
+        gameplayController.PassLevel();
+        w.Host.RunFor(3);
+
+        Assert.True(LevelUiWorld.IsIn(w.GameOver));
+        Assert.False(w.Complete.gameObject.activeSelf);
+        Assert.Equal(0, _DataManager.Instance.LevelsUnlocked);
+        Assert.DoesNotContain(AnalyticsService.ReadEvents(), e => e.Name == "Passed_Level_4");
+    }
+
+    [Fact]
+    public void A_pass_stops_the_clock_so_its_running_out_behind_the_panel_is_neither_logged_nor_an_ad_moment()
+    {
+        using var w = new LevelUiWorld(level: 0, levelTime: 3);
+        new GameObject("Ads").AddComponent<_AdsManager>();
+        w.Level.TimeManager();
+        Log.ClearRecent();
+        gameplayController.PassLevel();
+        var shown = w.UI.mainUI_panel!.Timer_Text!.text;
+        w.Host.RunFor(8);
+
+        Assert.True(LevelUiWorld.IsIn(w.Complete));
+        Assert.Equal(shown, w.UI.mainUI_panel!.Timer_Text!.text);
+        Assert.DoesNotContain(AnalyticsService.ReadEvents(), e => e.Name == "Failed_LEVEL0");
+        Assert.Single(Log.Recent, l => l.Contains("GAMEPLAY AD SHOWN", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -199,18 +268,6 @@ public sealed class LevelEndTests
         Assert.True(w.Complete.gameObject.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.Contains(AnalyticsService.ReadEvents(), e => e.Name == "Failed_LEVEL0");
-    }
-
-    [Fact]
-    public void A_pass_after_a_failure_brings_the_level_complete_panel_in_and_lifts_the_pending_freeze()
-    {
-        using var w = new LevelUiWorld();
-        _EventManager.OnLevelFailed.Raise();
-        w.Host.RunFor(3);
-        _EventManager.OnLevelPassed.Raise();
-        w.Host.RunFor(12);
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Equal("220", w.Complete.NetEarning!.text);
     }
 
     [Fact]

@@ -179,10 +179,10 @@ public sealed class ScreenPreview : Behaviour
                         break;
                     case "complete":
                     case "rateus":
-                        _EventManager.OnLevelPassed.Raise();
+                        gameplayController.PassLevel();
                         break;
                     case "failed":
-                        _EventManager.OnLevelFailed.Raise();
+                        gameplayController.FailLevel(LevelFailReason.OutOfTime);
                         break;
                     case "cannon":
                         g.WaterButton.gameObject.SetActive(true);
