@@ -88,6 +88,11 @@ internal static class DesktopCommandLine
             help.Invoke(result);
             return (null, 0);
         }
+        if (root.Options.OfType<VersionOption>().FirstOrDefault() is { } version && result.GetResult(version) is not null)
+        {
+            output.WriteLine($"hosecrew {GameVersion.Text}");
+            return (null, 0);
+        }
         if (result.Errors.Count > 0)
         {
             error.WriteLine($"hosecrew: {OneLine(result.Errors[0].Message)} (see --help)");
@@ -101,7 +106,6 @@ internal static class DesktopCommandLine
             TryParseSize(sizeText, out w, out h);
         }
         bool? full = result.GetValue(fullscreen) ? true : result.GetValue(windowed) ? false : null;
-        _ = output;
         return (new DesktopOptions
         {
             DataDirectory = result.GetValue(dataDir),

@@ -114,6 +114,7 @@ internal sealed partial class DesktopHost : IDisposable
         }
         _windowOpen = true;
         NoteWindow();
+        SetIcon();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -396,4 +397,11 @@ internal sealed partial class DesktopHost : IDisposable
     partial void FeedAudio();
 
     partial void CloseAudio();
+
+    private static void SetIcon()
+    {
+        var icon = GameIcon.Draw(64);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
 }

@@ -13,6 +13,10 @@ internal static class Program
         {
             return PrintAnalytics(args);
         }
+        if (args is ["icon", ..])
+        {
+            return WriteIcon(args);
+        }
         var (options, exitCode) = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
         if (options is null)
         {
@@ -20,6 +24,44 @@ internal static class Program
         }
         using var host = new DesktopHost(options);
         return host.Run();
+    }
+
+    // `hosecrew icon FILE [--size N]`: the game's icon as a PNG, for a desktop entry or a package.
+    private static int WriteIcon(string[] args)
+    {
+        var file = new Argument<string>("FILE") { Description = "PNG file to write" };
+        var size = new Option<int>("--size") { Description = "Side in pixels (16 to 1024)", HelpName = "N", DefaultValueFactory = _ => 256 };
+        var root = new RootCommand { new Command("icon", "Write the game's icon as a PNG file.") { file, size } };
+        var result = root.Parse(args);
+        if (result.Action is HelpAction help)
+        {
+            help.Invoke(result);
+            return 0;
+        }
+        if (result.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"hosecrew icon: {result.Errors[0].Message} (see --help)");
+            return DesktopCommandLine.BadUsage;
+        }
+        var side = result.GetValue(size);
+        var path = result.GetValue(file) ?? "";
+        if (side is < 16 or > 1024)
+        {
+            Console.Error.WriteLine($"hosecrew icon: --size: {side} is out of range; give 16 to 1024");
+            return DesktopCommandLine.BadUsage;
+        }
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            Console.Error.WriteLine($"hosecrew icon: '{path}' does not end in .png; only PNG is written");
+            return DesktopCommandLine.BadUsage;
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        if (!Rendering.GameIcon.Write(Path.GetFullPath(path), side))
+        {
+            Console.Error.WriteLine($"hosecrew icon: could not write '{path}'");
+            return 1;
+        }
+        return 0;
     }
 
     // `hosecrew analytics [--data-dir DIR]`: the stored analytics events, newest last.

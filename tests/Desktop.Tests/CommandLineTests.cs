@@ -33,6 +33,37 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_stamped_version_and_starts_nothing()
+    {
+        var output = new StringWriter();
+        var (options, code) = DesktopCommandLine.Parse(["--version"], output, new StringWriter());
+        Assert.Null(options);
+        Assert.Equal(0, code);
+        Assert.Equal($"hosecrew {GameVersion.Text}", output.ToString().Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Text);
+    }
+
+    [Fact]
+    public void The_icon_is_a_square_picture_with_a_red_truck_on_it()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("hosecrew-icon-").FullName, "icon.png");
+        Assert.True(Rendering.GameIcon.Write(file, 128));
+        var icon = Png.Read(file);
+        Assert.Equal((128, 128), (icon.Width, icon.Height));
+        var red = 0;
+        for (var y = 0; y < 128; y += 2)
+        {
+            for (var x = 0; x < 128; x += 2)
+            {
+                var (r, g, b) = icon[x, y];
+                red += r > 180 && g < 80 && b < 80 ? 1 : 0;
+            }
+        }
+        Assert.True(red > 200, $"only {red} red samples: the truck is missing");
+        Directory.Delete(Path.GetDirectoryName(file)!, true);
+    }
+
+    [Fact]
     public void Windowed_and_fullscreen_together_are_refused_by_name()
     {
         var (_, code, error) = Parse("--windowed", "--fullscreen");
