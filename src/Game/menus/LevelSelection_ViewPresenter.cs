@@ -116,11 +116,14 @@ public sealed class LevelSelection_ViewPresenter : Behaviour
 
     public void On_Back_Pressed()
     {
-        if (MenuManager.Instance is { } menu && menu._menuStack.TryPop(out var previous))
+        if (MenuManager.Instance is { } menu)
         {
-            previous.SetActive(true);
+            menu.ReturnFrom(gameObject);
         }
-        gameObject.SetActive(false);
+        else
+        {
+            gameObject.SetActive(false);
+        }
     }
 
     public void Onclick_Store()

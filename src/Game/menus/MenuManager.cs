@@ -58,6 +58,18 @@ public sealed class MenuManager : Behaviour
         _levelSelection_Panel?.gameObject.SetActive(true);
     }
 
+    /// <summary>
+    /// A screen's back control: shows the panel it was opened from, or the main menu when the stack kept
+    /// none (a back press must never leave the backdrop alone); then hides the screen. Returns what it showed.
+    /// </summary>
+    public GameObject? ReturnFrom(GameObject screen)
+    {
+        var previous = _menuStack.TryPop(out var opener) ? opener : _mainMenu_Panel?.gameObject;
+        previous?.SetActive(true);
+        screen.SetActive(false);
+        return previous;
+    }
+
     public void Exit_Panel_Button_Pressed(bool quit)
     {
         MenuSound.PlayButtonClick();

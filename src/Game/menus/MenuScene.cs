@@ -135,12 +135,5 @@ public sealed partial class MenuScene
         to.SetActive(true);
     }
 
-    private void Back(GameObject from)
-    {
-        if (Manager._menuStack.TryPop(out var previous))
-        {
-            previous.SetActive(true);
-        }
-        from.SetActive(false);
-    }
+    private void Back(GameObject from) => Manager.ReturnFrom(from);
 }

@@ -42,16 +42,18 @@ public sealed class Store_ViewPresenter : Behaviour
     public void On_Back_Pressed()
     {
         MenuSound.PlayButtonClick();
-        if (MenuManager.Instance is { } menu && menu._menuStack.TryPop(out var opener))
+        if (MenuManager.Instance is not { } menu)
         {
-            Log.Info("OnBack pressed: " + opener.name);
-            opener.SetActive(true);
+            gameObject.SetActive(false);
+            return;
         }
-        else
+        var stacked = menu._menuStack.Count > 0;
+        var shown = menu.ReturnFrom(gameObject);
+        Log.Info("OnBack pressed: " + (shown?.name ?? "nothing"));
+        if (!stacked)
         {
-            // The opener should have pushed itself; say so rather than fail.
-            Log.Warning("OnBack pressed: no panel to return to");
+            // The opener should have pushed itself; the main menu stands in for it.
+            Log.Warning("OnBack pressed: no panel to return to; back to the main menu");
         }
-        gameObject.SetActive(false);
     }
 }

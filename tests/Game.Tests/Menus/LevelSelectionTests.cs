@@ -86,6 +86,31 @@ public class LevelSelectionTests
         Assert.Empty(scene.Manager._menuStack);
     }
 
+    public static TheoryData<string> Screens => ["levels", "store", "garage", "settings"];
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Back_on_a_screen_with_nothing_to_return_to_falls_back_to_the_main_menu(string screen)
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host);
+        var (open, panel, back) = screen switch
+        {
+            "levels" => (scene.PlayButton, scene.Levels.gameObject, scene.LevelsBack),
+            "store" => (scene.StoreButton, scene.Store.gameObject, scene.StoreBack),
+            "garage" => (scene.GarageButton, scene.Garage.gameObject, scene.GarageBack),
+            _ => (scene.SettingsButton, scene.Settings.gameObject, scene.SettingsBack),
+        };
+        Assert.True(host.Click(open));
+        // However the screen came up, the stack kept nothing for it.
+        scene.Manager._menuStack.Clear();
+
+        Assert.True(host.Click(back));
+        Assert.False(panel.activeSelf);
+        Assert.True(scene.MainPanel.gameObject.activeSelf);
+        Assert.True(host.Click(scene.PlayButton));
+    }
+
     [Fact]
     public void Opening_level_selection_resets_the_load_number_and_the_time_scale()
     {
