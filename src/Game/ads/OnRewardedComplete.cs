@@ -27,7 +27,7 @@ public sealed class OnRewardedComplete : Behaviour
     /// <summary>
     /// Stores the reward a rewarded video should grant and opens the reward gate ("FreeCash" 1), which
     /// nothing else ever opens. The level-complete triple button calls this with <see cref="TrippleReward"/>
-    /// and then asks <see cref="RemoteValues.ShowRewardedVideo"/>.
+    /// and then asks <see cref="RemoteValues.ShowRewardedVideo"/>; the grant credits that panel's tripled earnings.
     /// </summary>
     public static void RequestReward(string reward)
     {
@@ -68,9 +68,11 @@ public sealed class OnRewardedComplete : Behaviour
                 PlayerPrefs.SetInt(TotalEarningKey, PlayerPrefs.GetInt(TotalEarningKey, 0) + 100);
                 break;
             case TrippleReward:
-                var data = _DataManager.Instance;
-                // A balance past what the store holds stays at its top rather than wrapping negative.
-                data.Cash = (int)Math.Min(int.MaxValue, data.Cash * 3L);
+                // The level-complete panel's offer: its earnings three times over, in the coins the player sees.
+                if (FindObjectOfType<LevelComplete_ViewPresenter>() is not { } panel || !panel.CreditTripled())
+                {
+                    Log.Warning("A triple reward video finished with no level earnings left to triple; nothing granted");
+                }
                 break;
             default:
                 Log.Info("Rewarded video finished with no reward requested");

@@ -2,7 +2,8 @@ namespace HoseCrew.Game.LevelUI;
 
 /// <summary>
 /// The level-complete panel: works out the level's earnings, counts them up a step a frame and credits
-/// what has been counted when the player goes on; the triple button asks for a rewarded video.
+/// what has been counted when the player leaves it; the triple button asks for a rewarded video, whose
+/// end credits the tripled amount the button shows in place of the plain earnings.
 /// </summary>
 public sealed class LevelComplete_ViewPresenter : Behaviour
 {
@@ -29,6 +30,12 @@ public sealed class LevelComplete_ViewPresenter : Behaviour
     public float currentDisplayScore;
     public float prev_coins;
 
+    /// <summary>The triple button; it goes once the earnings are credited, one way or the other.</summary>
+    public Button? TripleButton;
+
+    private bool _credited;
+    private Coroutine? _count;
+
     protected override void Start()
     {
         prev_coins = _DataManager.Instance.Coins;
@@ -50,7 +57,7 @@ public sealed class LevelComplete_ViewPresenter : Behaviour
         NetEarning?.SetNumber(0);
         // The count shows a new number every frame: make their texts before it starts.
         NumberText.Prepare(0, (int)(passAmount + timeBonus));
-        StartCoroutine(CountUpToTarget());
+        _count = StartCoroutine(CountUpToTarget());
     }
 
     public IEnumerator CountUpToTarget()
@@ -82,16 +89,48 @@ public sealed class LevelComplete_ViewPresenter : Behaviour
         netEarningBonus = total;
     }
 
-    /// <summary>Credits what has been counted so far.</summary>
+    /// <summary>Credits what has been counted so far; Next, Home and Restart all call it, and only the first counts.</summary>
     public void UpdateCoins()
     {
+        if (!_credited)
+        {
+            Credit((int)netEarningBonus);
+        }
+    }
+
+    /// <summary>A finished triple video: credits the amount the button promised in place of the plain earnings.</summary>
+    /// <returns>False when the earnings were credited already, so there is nothing left to triple.</returns>
+    public bool CreditTripled()
+    {
+        if (_credited)
+        {
+            return false;
+        }
+        Credit((int)x3);
+        return true;
+    }
+
+    private void Credit(int amount)
+    {
+        _credited = true;
+        // The count stops where it was paid: going on it would show earnings nobody gets.
+        if (_count is not null)
+        {
+            StopCoroutine(_count);
+        }
+        TripleButton?.gameObject.SetActive(false);
         Star?.SetActive(true);
-        _DataManager.Instance.Coins += (int)netEarningBonus;
+        var data = _DataManager.Instance;
+        data.Coins = (int)Math.Min(int.MaxValue, (long)data.Coins + amount);
         NetEarning?.SetNumber(0);
     }
 
     public void trippleReward()
     {
+        if (_credited)
+        {
+            return;
+        }
         OnRewardedComplete.RequestReward(OnRewardedComplete.TrippleReward);
         RemoteValues.Instance?.ShowRewardedVideo();
     }

@@ -80,6 +80,7 @@ public sealed partial class LevelInterface
         c.Star.SetActive(false);
         CompleteTripleButton = Btn("Triple", p, new Vector2(0f, -170f), new Vector2(420f, 90f), "", Amber, c.trippleReward);
         c.x3Text = TripleLabel(CompleteTripleButton);
+        c.TripleButton = CompleteTripleButton;
         c.restartLevel_btn = Btn("Restart", p, new Vector2(-330f, -310f), new Vector2(260f, 100f), "RESTART", Slate, ui.Restart_Game);
         c.mainMenu_btn = Btn("Home", p, new Vector2(0f, -310f), new Vector2(260f, 100f), "HOME", Slate, ui.Main_Menu);
         c.next_btn = Btn("Next", p, new Vector2(330f, -310f), new Vector2(260f, 100f), "NEXT", Green, () =>

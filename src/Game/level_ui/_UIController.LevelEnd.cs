@@ -95,6 +95,7 @@ public sealed partial class _UIController
     {
         if (_DataManager.Instance.RateUs != 0)
         {
+            CreditPassedLevel();
             LoadingImage?.SetActive(true);
             SceneManager.LoadScene(GameplayScene);
             return;
@@ -127,6 +128,15 @@ public sealed partial class _UIController
         else
         {
             Level_Failed_Functionality();
+        }
+    }
+
+    // Leaving a passed level any way pays its earnings, once (Next credited them already).
+    private void CreditPassedLevel()
+    {
+        if (FailPass)
+        {
+            levelPassed_panel?.UpdateCoins();
         }
     }
 

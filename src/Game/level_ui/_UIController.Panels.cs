@@ -52,6 +52,7 @@ public sealed partial class _UIController
 
     public void Restart_Game()
     {
+        CreditPassedLevel();
         RemoteValues.Instance?.pauseRestartAds();
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
         RestoreVolumes();
@@ -59,6 +60,7 @@ public sealed partial class _UIController
 
     public void Main_Menu()
     {
+        CreditPassedLevel();
         RemoteValues.Instance?.pauseHomeAds();
         LoadingImage?.SetActive(true);
         SceneManager.LoadScene(MenuScene);

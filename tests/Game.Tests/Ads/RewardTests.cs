@@ -1,4 +1,5 @@
 using HoseCrew.Game.Ads;
+using HoseCrew.Game.LevelUI;
 using HoseCrew.Platform.Services;
 using HoseCrew.Platform.Services.Ads;
 using static HoseCrew.Game.Ads.AdNetwork;
@@ -33,26 +34,29 @@ public class RewardTests
     [Theory]
     [InlineData(ADMOBREWARDEDVIDEO)]
     [InlineData(VIDEOADSREWARDEDVIDEO)]
-    public void A_finished_rewarded_video_calls_GiveReward_once_on_the_main_thread_and_triples_Cash(AdNetwork network)
+    public void A_finished_rewarded_video_calls_GiveReward_once_on_the_main_thread_and_pays_the_tripled_earnings_in_coins(AdNetwork network)
     {
         using var w = new AdsWorld(sequences: RewardedBy(network));
         if (network == VIDEOADSREWARDEDVIDEO)
         {
             ReadyTheVideoNetwork(w);
         }
-        w.Data.Cash = 40;
+        (w.Data.Coins, w.Data.Cash) = (10, 40);
+        // Level 0's panel with no level clock in the scene: 100 earned, 300 on offer.
+        var panel = ResultPanel(w);
+        Assert.Equal(300f, panel.x3);
         var calls = OnRewardedComplete.giveRewardCalls;
 
         PressTriple(w);
         Assert.True(AdOverlay.rewarded);
         w.Host.RunFor(4.9);
-        Assert.Equal(40, w.Data.Cash);
+        Assert.Equal(10, w.Data.Coins);
         w.WatchToTheEnd();
         w.Host.RunFor(1);
 
         Assert.Equal(calls + 1, OnRewardedComplete.giveRewardCalls);
         Assert.Equal(Environment.CurrentManagedThreadId, OnRewardedComplete.lastGiveRewardThread);
-        Assert.Equal(120, w.Data.Cash);
+        Assert.Equal((310, 40), (w.Data.Coins, w.Data.Cash));
         Assert.Equal(OnRewardedComplete.NoReward, PlayerPrefs.GetString(OnRewardedComplete.CanGiveRewardKey));
     }
 
@@ -116,7 +120,8 @@ public class RewardTests
     [InlineData(0, "video", 40, 40, "video", 0)]
     [InlineData(1, "none", 40, 40, "none", 0)]
     [InlineData(1, "", 40, 40, "none", 0)]
-    [InlineData(1, "tripple", 40, 120, "none", 0)]
+    // With no level-complete panel in the scene there are no earnings to triple.
+    [InlineData(1, "tripple", 40, 40, "none", 0)]
     [InlineData(1, "video", 40, 40, "none", 100)]
     public void GiveReward_grants_by_the_stored_request_when_the_gate_is_open(int freeCash, string request, int cash, int cashAfter, string requestAfter, int earned)
     {
@@ -146,14 +151,21 @@ public class RewardTests
     }
 
     [Fact]
-    public void A_tripled_balance_stops_at_the_largest_value_rather_than_wrapping()
+    public void A_tripled_credit_stops_at_the_largest_balance_rather_than_wrapping()
     {
         using var w = new AdsWorld(runSetUp: false);
-        w.Host.Step();
+        ResultPanel(w);
         OnRewardedComplete.RequestReward(OnRewardedComplete.TrippleReward);
-        w.Data.Cash = int.MaxValue / 2;
+        w.Data.Coins = int.MaxValue - 100;
         w.Rewards.GiveReward();
-        Assert.Equal(int.MaxValue, w.Data.Cash);
+        Assert.Equal(int.MaxValue, w.Data.Coins);
+    }
+
+    private static LevelComplete_ViewPresenter ResultPanel(AdsWorld w)
+    {
+        var panel = new GameObject("LevelComplete").AddComponent<LevelComplete_ViewPresenter>();
+        w.Host.Step();
+        return panel;
     }
 
     [Fact]

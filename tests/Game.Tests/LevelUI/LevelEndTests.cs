@@ -271,6 +271,50 @@ public sealed class LevelEndTests
     }
 
     [Fact]
+    public void A_finished_triple_video_credits_the_tripled_amount_shown_to_the_coins_in_place_of_the_earnings()
+    {
+        using var w = new LevelUiWorld(0, 40, () => (_DataManager.Instance.Coins, _DataManager.Instance.Cash) = (500, 40));
+        var rewards = AdsSceneData.CreateRewardDispatcher();
+        _EventManager.OnLevelPassed.Raise();
+        w.Host.RunFor(3);
+        Assert.Equal("660", w.Complete.x3Text!.text);
+        Assert.True(w.Host.Click(w.Interface.CompleteTripleButton));
+
+        // What the ad mediation does when the video was watched to the end.
+        rewards.GiveReward();
+        w.Host.Step();
+        Assert.Equal((1160, 40), (_DataManager.Instance.Coins, _DataManager.Instance.Cash));
+        Assert.Equal("1160", w.Complete.CoinsText!.text);
+        Assert.False(w.Interface.CompleteTripleButton.gameObject.activeInHierarchy);
+
+        // The earnings are paid: going on, or another finished video, adds nothing.
+        w.Host.RunFor(2);
+        Assert.Equal("0", w.Complete.NetEarning!.text);
+        Assert.True(w.Host.Click(w.NextButton));
+        PlayerPrefs.SetString(OnRewardedComplete.CanGiveRewardKey, OnRewardedComplete.TrippleReward);
+        rewards.GiveReward();
+        Assert.Equal(1160, _DataManager.Instance.Coins);
+    }
+
+    [Theory]
+    [InlineData("Home")]
+    [InlineData("Restart")]
+    [InlineData("Next", "Home")]
+    [InlineData("Next", "Restart")]
+    public void Leaving_the_level_complete_panel_any_way_credits_the_earnings_once(params string[] buttons)
+    {
+        using var w = new LevelUiWorld(0, 40, () => _DataManager.Instance.Coins = 500);
+        _EventManager.OnLevelPassed.Raise();
+        w.Host.RunUntil(() => w.Complete.NetEarning!.text == "220", 10, "the count to end");
+        foreach (var name in buttons)
+        {
+            var button = w.Complete.GetComponentsInChildren<Button>().Single(b => b.name == name);
+            Assert.True(w.Host.Click(button), name);
+        }
+        Assert.Equal(720, _DataManager.Instance.Coins);
+    }
+
+    [Fact]
     public void The_level_complete_triple_button_stores_its_reward_request()
     {
         using var w = new LevelUiWorld();
