@@ -7,7 +7,8 @@ namespace HoseCrew.Platform.Services.Analytics;
 
 /// <summary>
 /// The events table in <c>analytics.db</c>. Opened on the first use in a run and closed when the
-/// engine resets. A file that is not a usable database is moved aside, reported, and started afresh.
+/// engine resets. A file that fails SQLite's integrity check is moved aside, reported, and started afresh;
+/// one out of reach for the moment (a full disk, a lock) is left as it is.
 /// </summary>
 internal sealed class AnalyticsStore : IDisposable
 {
@@ -26,6 +27,10 @@ internal sealed class AnalyticsStore : IDisposable
             item_type TEXT,
             item_id TEXT)
         """;
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteFormat = 24;
+    private const int SqliteNotADatabase = 26;
 
     private const string Columns = "id, time, kind, name, status, name2, score, amount, item_type, item_id";
 
@@ -54,6 +59,12 @@ internal sealed class AnalyticsStore : IDisposable
         {
             return new AnalyticsStore(Connect(path, SqliteOpenMode.ReadWriteCreate));
         }
+        catch (SqliteException first) when (!FailsIntegrityCheck(path))
+        {
+            // A full disk, a lock or a read-only folder passes; the file is good and stays as it is.
+            Log.Error($"{path}: cannot store analytics events now ({HoseCrew.Platform.Storage.PreferenceFile.Describe(first)}); the file is left as it is and the events of this run are not stored");
+            return null;
+        }
         catch (SqliteException first)
         {
             try
@@ -73,6 +84,27 @@ internal sealed class AnalyticsStore : IDisposable
         {
             Log.Error($"{path}: cannot store analytics events ({e.Message}); events of this run are not kept");
             return null;
+        }
+    }
+
+    // Only a file SQLite itself finds broken is damaged; one that cannot even be read for the check is not.
+    private static bool FailsIntegrityCheck(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            using var check = connection.CreateCommand();
+            check.CommandText = "PRAGMA quick_check";
+            return check.ExecuteScalar() as string != "ok";
+        }
+        catch (SqliteException e)
+        {
+            return (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase or SqliteFormat;
         }
     }
 
