@@ -10,6 +10,7 @@ public sealed class BrokenLevelTests
         {
           "level": 12, "kind": "missions", "timeLimit": 150, "count": 2,
           "objective": " Put out both fires",
+          "medals": { "gold": 90, "silver": 110, "bronze": 130 },
           "spawn": { "anchor": "StationBay1" },
           "flags": [ { "position": [0, 0, 40], "heading": 0 } ],
           "fires": [
@@ -54,6 +55,10 @@ public sealed class BrokenLevelTests
         { "\"flames\": [10, 3, 88]", "\"flames\": [80, 3, 88]", "level12.json: level 12: route[1].aim: the fire is 80.5 m from where the truck stops; keep it 6 to 30 m away" },
         { "\"position\": [0, 0, 40], \"heading\": 0", "\"position\": [9, 0, 40], \"heading\": 0", "level12.json: level 12: flags[0].position: the route passes 9 m away; it must drive through" },
         { "\"objective\": \" Put out both fires\",", "", "level12.json: level 12: objective: missing" },
+        { "\"silver\": 110", "\"silver\": 80", "level12.json: level 12: medals: gold 90 s, silver 80 s and bronze 130 s must each take longer than the one before" },
+        { "\"bronze\": 130", "\"bronze\": 150", "level12.json: level 12: medals.bronze: 150 s is not under the time limit of 150 s" },
+        { "\"silver\": 110, ", "", "level12.json: level 12: medals.silver: missing" },
+        { "\"gold\": 90", "\"gold\": \"fast\"", "level12.json: level 12: medals.gold: expected a number, found \"fast\"" },
     };
 
     [Theory]

@@ -18,6 +18,9 @@ public sealed class LevelData
     /// <summary>Seconds on the clock.</summary>
     public int TimeLimit { get; init; }
 
+    /// <summary>The medal times; a level without them earns no medals.</summary>
+    public LevelMedals? Medals { get; init; }
+
     /// <summary>The level controller's count: checkpoints to reach, or in cone courses hits allowed.</summary>
     public int Count { get; init; }
 

@@ -58,6 +58,7 @@ internal sealed class LevelFileReader
             File = _file,
             Kind = f.Enum<LevelKind>("kind") ?? LevelKind.Race,
             TimeLimit = f.Int("timeLimit", 1, 3600) ?? 0,
+            Medals = f.Object("medals", g => new LevelMedals(g.Number("gold", float.NaN, 1f, 3600f), g.Number("silver", float.NaN, 1f, 3600f), g.Number("bronze", float.NaN, 1f, 3600f))),
             Count = f.Int("count", 0, 1000) ?? 0,
             Objective = f.String("objective") ?? "",
             Lighting = f.Enum<LevelMood>("lighting", LevelMood.Noon) ?? LevelMood.Noon,

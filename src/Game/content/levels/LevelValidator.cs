@@ -52,11 +52,38 @@ public static class LevelValidator
             {
                 Problem("timeLimit", $"{level.TimeLimit} s is too short to leave the station");
             }
+            CheckMedals();
             if (level.Count < 1)
             {
                 Problem("count", "must be at least 1: a count of 0 ends the level at the first thing counted");
             }
         }
+
+        private void CheckMedals()
+        {
+            if (level.Medals is not { } m)
+            {
+                return;
+            }
+            foreach (var (name, value) in new[] { ("gold", m.Gold), ("silver", m.Silver), ("bronze", m.Bronze) })
+            {
+                if (float.IsNaN(value))
+                {
+                    Problem($"medals.{name}", "missing");
+                    return;
+                }
+            }
+            if (!(m.Gold < m.Silver && m.Silver < m.Bronze))
+            {
+                Problem("medals", $"gold {Seconds(m.Gold)}, silver {Seconds(m.Silver)} and bronze {Seconds(m.Bronze)} must each take longer than the one before");
+            }
+            else if (m.Bronze >= level.TimeLimit)
+            {
+                Problem("medals.bronze", $"{Seconds(m.Bronze)} is not under the time limit of {level.TimeLimit} s");
+            }
+        }
+
+        private static string Seconds(float s) => s.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " s";
 
         private void CheckBand()
         {
