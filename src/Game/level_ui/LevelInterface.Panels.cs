@@ -57,6 +57,7 @@ public sealed partial class LevelInterface
             panel.NextPressed();
         });
         panel.ok_btn = ObjectiveOkButton;
+        PanelFocus.Set(p.gameObject, ObjectiveOkButton);
         ui.Objective_Panel = panel;
     }
 
@@ -94,6 +95,7 @@ public sealed partial class LevelInterface
                 ui.Next_Level();
             }
         });
+        PanelFocus.Set(p.gameObject, c.next_btn);
         ui.levelPassed_panel = c;
     }
 
@@ -112,6 +114,7 @@ public sealed partial class LevelInterface
         g.Reason.bold = true;
         g.restartLevel_btn = Btn("Restart", p, new Vector2(-180f, -310f), new Vector2(300f, 100f), "RESTART", Green, ui.Restart_Game);
         g.mainMenu_btn = Btn("Home", p, new Vector2(180f, -310f), new Vector2(300f, 100f), "HOME", Slate, ui.Main_Menu);
+        PanelFocus.Set(p.gameObject, g.restartLevel_btn);
         ui.gameOver_panel = g;
     }
 
@@ -124,6 +127,7 @@ public sealed partial class LevelInterface
         ResumeButton = Btn("Resume", p, new Vector2(0f, 60f), new Vector2(420f, 100f), "RESUME", Green, () => ui.Toggle_Pause(false));
         PauseRestartButton = Btn("Restart", p, new Vector2(0f, -70f), new Vector2(420f, 100f), "RESTART", Slate, ui.Restart_Game);
         PauseHomeButton = Btn("Home", p, new Vector2(0f, -200f), new Vector2(420f, 100f), "HOME", Slate, ui.Main_Menu);
+        PanelFocus.Set(p.gameObject, ResumeButton);
         ui.pause_panel = p.gameObject;
     }
 
@@ -149,6 +153,8 @@ public sealed partial class LevelInterface
         }
         rating.Message = Label("Thanks", p, new Vector2(0f, -90f), new Vector2(800f, 70f), "Thank you!", 40, Soft);
         rating.Message.gameObject.SetActive(false);
+        // Five stars: the rating a player who enjoys it gives, and the way on.
+        PanelFocus.Set(p.gameObject, rating.Stars[^1]);
         RateStoreButton = Btn("Store", p, new Vector2(0f, -200f), new Vector2(420f, 90f), "RATE ON THE STORE", Green, rating.PopUP);
         Controller.Rate_US_Panel = p.gameObject;
     }

@@ -124,6 +124,37 @@ public sealed partial class MenuScene
         Manager.Exit_Panel = ExitPanel;
     }
 
+    // What Enter (or the pad's A) presses as each screen or dialog opens.
+    private void SetDefaultFocus()
+    {
+        PanelFocus.Set(MainPanel.gameObject, PlayButton);
+        PanelFocus.Set(ExitPanel, ExitYes);
+        PanelFocus.Set(Levels.gameObject, null, () =>
+        {
+            // The newest level a player may play.
+            var newest = Math.Clamp(_DataManager.Instance.LevelsUnlocked, 0, LevelButtons.Length - 1);
+            return LevelButtons.Length > 0 ? LevelButtons[newest] : LevelsBack;
+        });
+        PanelFocus.Set(Garage.gameObject, GaragePlay, () => GaragePlay.gameObject.activeInHierarchy ? GaragePlay : GarageBuy);
+        PanelFocus.Set(InsufficientBalance, InsufficientOk);
+        PanelFocus.Set(Store.gameObject, StoreBack);
+        PanelFocus.Set(Settings.gameObject, QualityPrevious);
+        PanelFocus.Set(DailyRewardPanel, ClaimButton);
+        PanelFocus.Set(BonusPanelObject, BonusClose, () =>
+        {
+            // The bonus on offer, until it is taken.
+            foreach (var b in BonusButtons)
+            {
+                if (b._bonusButton is { } button && button.IsInteractable())
+                {
+                    return button;
+                }
+            }
+            return BonusClose;
+        });
+        PanelFocus.Set(PrivacyPanel, PrivacyAccept);
+    }
+
     private static Button Corner(Button b, Vector2 at)
     {
         Centre((RectTransform)b.transform, Vector2.Zero, at, new Vector2(240f, 80f));
@@ -158,6 +189,7 @@ public sealed partial class MenuScene
 
     private void Wire()
     {
+        SetDefaultFocus();
         WireMainMenu();
         WireLevelSelection();
         WireGarage();

@@ -6,6 +6,10 @@ namespace HoseCrew.Platform.UI;
 public sealed partial class EventSystem
 {
     private Selectable? _selected;
+    private long _panelsOpened;
+
+    // A pointer press took the focus away: no panel gives it back until one opens or a key asks.
+    private bool _pointerDropped;
 
     /// <summary>The control with keyboard and gamepad focus, if any.</summary>
     public Selectable? selected => _selected;
@@ -21,6 +25,10 @@ public sealed partial class EventSystem
         }
         var old = _selected;
         _selected = s;
+        if (s is not null)
+        {
+            _pointerDropped = false;
+        }
         old?.RefreshTint();
         s?.RefreshTint();
     }
@@ -49,11 +57,12 @@ public sealed partial class EventSystem
         {
             SetSelected(null);
         }
+        FollowPanels(out var topDefault);
         if (TryReadMove(out var dir))
         {
             if (_selected is null || !IsReachable(_selected))
             {
-                SetSelected(FindFirst());
+                SetSelected(topDefault ?? FindFirst());
             }
             else if (!_selected.OnMove(dir))
             {
@@ -76,6 +85,44 @@ public sealed partial class EventSystem
             {
                 SetSelected(null);
             }
+        }
+    }
+
+    /// <summary>
+    /// Gives the focus to the default control of a panel that has just opened (or come back into view);
+    /// when the focus is lost otherwise than by the pointer, to that of the panel opened last. Says which
+    /// default the arrows start from when nothing has the focus.
+    /// </summary>
+    private void FollowPanels(out Selectable? topDefault)
+    {
+        PanelFocus? opened = null;
+        PanelFocus? top = null;
+        topDefault = null;
+        var panels = PanelFocus.enabledPanels;
+        for (var i = 0; i < panels.Count; i++)
+        {
+            var p = panels[i];
+            var d = p.currentDefault;
+            var open = d is not null && !d.IsDestroyRequested && IsReachable(d);
+            if (open && !p.wasOpen)
+            {
+                p.openedOrder = ++_panelsOpened;
+                opened = p;
+            }
+            p.wasOpen = open;
+            if (open && (top is null || p.openedOrder > top.openedOrder))
+            {
+                top = p;
+                topDefault = d;
+            }
+        }
+        if (opened is not null)
+        {
+            SetSelected(opened.currentDefault);
+        }
+        else if (topDefault is not null && !_pointerDropped && (_selected is null || !IsReachable(_selected)))
+        {
+            SetSelected(topDefault);
         }
     }
 

@@ -76,6 +76,7 @@ public sealed partial class EventSystem
             return;
         }
         SetSelected(null);
+        _pointerDropped = true;
         var hit = _data.hitObject;
         _pressed = true;
         _data.pressPosition = _data.position;

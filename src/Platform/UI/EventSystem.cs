@@ -96,6 +96,7 @@ public sealed partial class EventSystem : IEngineSystem
     {
         Canvas.ResetAll();
         Selectable.ResetAll();
+        PanelFocus.ResetAll();
         UIDrawList.Clear();
         ImmediateGui.Clear();
     }

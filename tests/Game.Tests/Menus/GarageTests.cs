@@ -180,14 +180,15 @@ public class GarageTests
         using var host = new GameHost();
         var scene = MenuFixture.Quiet(host, before: () => _DataManager.Instance.Coins = 1000);
 
-        Assert.Same(scene.PlayButton, host.Pad(GamepadButton.DpadDown));
+        // Each screen opens with its default focused: PLAY on the menu, the garage's own PLAY.
+        Assert.Same(scene.PlayButton, MenuFixture.Focused);
         Assert.Same(scene.GarageButton, host.Pad(GamepadButton.DpadDown));
         host.Pad(GamepadButton.A);
         host.RunFor(1.1);
         Assert.True(scene.Garage.gameObject.activeInHierarchy);
         Assert.False(scene.MainPanel.gameObject.activeSelf);
 
-        Assert.Same(scene.GarageBack, host.Pad(GamepadButton.DpadRight));
+        Assert.Same(scene.GaragePlay, MenuFixture.Focused);
         Assert.Same(scene.GarageNext, host.Pad(GamepadButton.DpadRight));
         host.Pad(GamepadButton.A);
         host.RunFor(0.1);

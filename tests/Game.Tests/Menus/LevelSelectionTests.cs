@@ -158,10 +158,12 @@ public class LevelSelectionTests
         host.RunFor(1);
         var scene = FindScene();
 
-        Assert.Same(scene.PlayButton, host.Key(KeyCode.DownArrow));
+        Assert.Same(scene.PlayButton, MenuFixture.Focused);
         host.Key(KeyCode.Return);
         Assert.True(scene.Levels.gameObject.activeInHierarchy);
-        Assert.Same(scene.LevelsBack, host.Key(KeyCode.DownArrow));
+        // The newest level a player may play has the focus as the screen opens.
+        Assert.Same(scene.LevelButtons[0], MenuFixture.Focused);
+        Assert.Same(scene.LevelsBack, host.Key(KeyCode.UpArrow));
         Assert.Same(scene.LevelButtons[0], host.Key(KeyCode.DownArrow));
         host.Key(KeyCode.Return);
         Assert.Equal(0, _DataManager.Instance.CurrentLevelNo);

@@ -108,6 +108,33 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_panel_focuses_its_default_as_it_opens_and_leaves_a_pointer_press_alone()
+    {
+        using var host = new GameHost();
+        var menu = new Menu();
+        var es = EventSystem.current!;
+        PanelFocus.Set(menu.Canvas.gameObject, menu["Quit"]);
+        host.Step();
+        Assert.Equal(menu["Quit"], es.selected);
+
+        // The pointer takes the focus away and the panel does not snap it back; an arrow brings the default.
+        host.ClickAt(new Vector2(5f, 5f));
+        host.Step(3);
+        Assert.Null(es.selected);
+        host.Press(KeyCode.LeftArrow);
+        Assert.Equal(menu["Quit"], es.selected);
+        host.Press(KeyCode.LeftArrow);
+        Assert.Equal(menu["Settings"], es.selected);
+
+        // Hidden and shown again, it opens afresh on its default.
+        menu.Canvas.gameObject.SetActive(false);
+        host.Step();
+        menu.Canvas.gameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(menu["Quit"], es.selected);
+    }
+
+    [Fact]
     public void A_focused_slider_takes_the_arrows_along_its_axis()
     {
         using var host = new GameHost();
