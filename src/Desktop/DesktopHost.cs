@@ -94,8 +94,10 @@ internal sealed partial class DesktopHost : IDisposable
         }
 
         StartOpeningStore();
-        if (DisplayProbe.Problem() is { } noDisplay)
+        var display = DisplayProbe.Open();
+        if (display.Problem is { } noDisplay)
         {
+            display.Dispose();
             Console.Error.WriteLine($"hosecrew: no display to open a window on ({noDisplay}); run it in a desktop session or under xvfb-run");
             return NoDisplay;
         }
@@ -107,6 +109,8 @@ internal sealed partial class DesktopHost : IDisposable
         }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Hose Crew");
+        // The window holds its own connection now; the probe's kept the screen from resetting until then.
+        display.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hosecrew: no display to open a window on (the window could not be made); run it in a desktop session or under xvfb-run");

@@ -23,7 +23,10 @@ internal static class HostProcess
         }
     }
 
-    private static (int Code, string Out, string Error) RunOnce(bool virtualScreen, string quality, string[] args)
+    /// <summary>Runs the game on an X display the test started itself.</summary>
+    public static (int Code, string Out, string Error) RunOn(string display, params string[] args) => RunOnce(false, "MEDIUM", args, display);
+
+    private static (int Code, string Out, string Error) RunOnce(bool virtualScreen, string quality, string[] args, string? ownDisplay = null)
     {
         var start = new ProcessStartInfo(virtualScreen ? "xvfb-run" : "dotnet")
         {
@@ -47,6 +50,10 @@ internal static class HostProcess
         }
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        if (ownDisplay is not null)
+        {
+            start.Environment["DISPLAY"] = ownDisplay;
+        }
         start.Environment["HOSECREW_QUALITY"] = quality;
         // The host's checks draw the demo scene, whose picture they know; the game's scenes start otherwise.
         start.Environment["HOSECREW_SCENE"] = "Demo";

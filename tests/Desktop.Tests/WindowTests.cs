@@ -181,6 +181,41 @@ public class NoWindowTests
     }
 
     [Fact]
+    public void A_display_without_opengl_is_reported_and_ends_with_code_1()
+    {
+        using var screen = new XServer("-extension", "GLX");
+        var data = Directory.CreateTempSubdirectory("hosecrew-noglx-");
+        try
+        {
+            var (code, _, error) = HostProcess.RunOn(screen.Display, "--frames", "5", "--data-dir", data.FullName);
+            Assert.True(code == 1, $"ended with {code}: {error}");
+            Assert.Contains("no display to open a window on", error);
+            Assert.Contains("GLX", error);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_window_opens_on_a_screen_that_resets_once_its_last_client_leaves()
+    {
+        // -terminate turns the reset into an exit, so a window opened after the display check let go never comes.
+        using var screen = new XServer("-terminate");
+        var data = Directory.CreateTempSubdirectory("hosecrew-reset-");
+        try
+        {
+            var (code, _, error) = HostProcess.RunOn(screen.Display, "--frames", "5", "--data-dir", data.FullName);
+            Assert.True(code == 0, $"ended with {code}: {error}");
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    [Fact]
     public void A_bad_value_ends_the_real_program_with_code_2()
     {
         var (code, _, error) = HostProcess.Run(false, "--level", "99");
