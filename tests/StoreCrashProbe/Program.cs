@@ -8,6 +8,8 @@ namespace HoseCrew.StoreCrashProbe;
 //                                       that save returned true. The test kills the process in the loop.
 //   fill <store file>                 — run under a file size limit: saves that outgrow it must fail
 //                                       honestly. Prints "step=value" lines for the test to check.
+//   read <store file> <key>...        — opens the store as a start of the game would and prints what
+//                                       it read of each key (run as another user, or beside a lock).
 internal static class Program
 {
     private const int IntKeys = 90;
@@ -19,12 +21,13 @@ internal static class Program
         ["generations", var path, var count] when int.TryParse(count, CultureInfo.InvariantCulture, out var generations)
             => SaveGenerations(path, generations),
         ["fill", var path] => Fill(path),
+        ["read", var path, .. var keys] => Read(path, keys),
         _ => Usage(),
     };
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: HoseCrew.StoreCrashProbe generations <store file> <count> | fill <store file>");
+        Console.Error.WriteLine("usage: HoseCrew.StoreCrashProbe generations <store file> <count> | fill <store file> | read <store file> <key>...");
         return 64;
     }
 
@@ -90,6 +93,18 @@ internal static class Program
         store.SetInt("level", 4);
         Print("small-again", store.Save());
         Print("error-after", store.LastSaveError ?? "none");
+        return 0;
+    }
+
+    private static int Read(string path, string[] keys)
+    {
+        using var store = PreferenceStore.OpenFile(path);
+        Print("startup", store.StartupProblem ?? "none");
+        foreach (var key in keys)
+        {
+            Print(key, store.HasKey(key) ? store.GetInt(key, -1) : "missing");
+        }
+
         return 0;
     }
 

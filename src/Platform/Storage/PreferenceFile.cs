@@ -17,6 +17,7 @@ internal sealed class PreferenceFile : IDisposable
     // SQLite result codes (primary, and the extended ones we explain).
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
     private const int SqliteFull = 13;
     private const int SqliteCantOpen = 14;
@@ -76,11 +77,11 @@ internal sealed class PreferenceFile : IDisposable
         {
             Read(path, values);
         }
-        catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) == SqliteCantOpen && !File.Exists(path + "-wal"))
+        catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) is SqliteCantOpen or SqliteReadOnly && !File.Exists(path + "-wal"))
         {
-            // A store in log mode cannot be read where its index file cannot be made (a read-only
-            // folder). With no log beside it the file alone is the whole store, and it can be read as
-            // one that does not change.
+            // A store in log mode cannot be read where its index file cannot be made: a read-only mount
+            // says it cannot open, a folder the player may not write says it is read-only. With no log
+            // beside it the file alone is the whole store, and it can be read as one that does not change.
             values.Clear();
             Read(ImmutableUri(path), values);
         }
