@@ -25,6 +25,7 @@ public static class Input
     private static readonly bool[] _mouseUp = new bool[MouseButtons];
     private static readonly float[] _axes = new float[AxisCount];
     private static readonly float[] _feedAxes = new float[AxisCount];
+    private static readonly float[] _lastAxes = new float[AxisCount];
     private static readonly Queue<(int Kind, int Code, bool Down)> _events = new();
     private static readonly object _gate = new();
     private static Vector2 _feedPointer;
@@ -81,6 +82,9 @@ public static class Input
     public static bool GetGamepadButtonUp(GamepadButton b) => !blocked && _padUp[(int)b];
 
     public static float GetGamepadAxis(GamepadAxis a) => blocked ? 0f : _axes[(int)a];
+
+    /// <summary>The axis as it read in the frame before, so a push past a threshold reads as a press once.</summary>
+    public static float GetGamepadAxisLastFrame(GamepadAxis a) => blocked ? 0f : _lastAxes[(int)a];
 
     // What hosts call, as things happen.
 
@@ -181,6 +185,7 @@ public static class Input
             mousePosition = _feedPointer;
             mouseScrollDelta = _feedScroll;
             _feedScroll = Vector2.Zero;
+            Array.Copy(_axes, _lastAxes, AxisCount);
             Array.Copy(_feedAxes, _axes, AxisCount);
             gamepadConnected = _feedConnected;
             acceleration = _feedTilt == Vector3.Zero ? new Vector3(0f, 0f, -1f) : _feedTilt;
@@ -197,6 +202,7 @@ public static class Input
             Array.Clear(_mouseHeld);
             Array.Clear(_feedAxes);
             Array.Clear(_axes);
+            Array.Clear(_lastAxes);
             _feedPointer = Vector2.Zero;
             _feedScroll = Vector2.Zero;
             _feedTilt = Vector3.Zero;

@@ -79,6 +79,7 @@ public static class Engine
         LayerMask.ResetNames();
         Dynamics.Physics.ResetSettings();
         Vehicles.VehicleInput.Reset();
+        Inputs.InputBindings.Reset();
         Log.MinimumLevel = LogLevel.Debug;
     }
 

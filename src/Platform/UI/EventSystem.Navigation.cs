@@ -73,8 +73,7 @@ public sealed partial class EventSystem
                 }
             }
         }
-        var submit = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) ||
-            Input.GetGamepadButtonDown(GamepadButton.A);
+        var submit = InputBindings.Down(InputAction.Confirm);
         if (submit && _selected is { } focused)
         {
             if (IsReachable(focused))

@@ -3,9 +3,9 @@ using HoseCrew.Platform.Inputs;
 namespace HoseCrew.Platform.Vehicles;
 
 /// <summary>
-/// The player's driving input, shared by every vehicle: keyboard (arrows or WASD, space for the
-/// handbrake), gamepad (left stick steers, right trigger throttle, left trigger brake, X handbrake)
-/// and the on-screen controls read by the global mobile input mode.
+/// The player's driving input, shared by every vehicle: the keys and pad controls bound to the driving
+/// actions (by default arrows or WASD and space; left stick, triggers and X) and the on-screen controls
+/// read by the global mobile input mode.
 /// </summary>
 public static class VehicleInput
 {
@@ -32,20 +32,19 @@ public static class VehicleInput
     /// <summary>Everything the player holds now, merged: the strongest throttle and brake, the first steer that is not centred.</summary>
     public static DrivingInput ReadPlayer()
     {
-        var kbThrottle = Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W) ? 1f : 0f;
-        var kbBrake = Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S) ? 1f : 0f;
-        var kbSteer = (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D) ? 1f : 0f)
-            - (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) ? 1f : 0f);
-        var kbHand = Input.GetKey(KeyCode.Space);
+        var kbThrottle = InputBindings.KeyValue(InputAction.Accelerate);
+        var kbBrake = InputBindings.KeyValue(InputAction.BrakeReverse);
+        var kbSteer = InputBindings.KeyValue(InputAction.SteerRight) - InputBindings.KeyValue(InputAction.SteerLeft);
+        var kbHand = InputBindings.KeyValue(InputAction.Handbrake) > 0f;
 
-        var padSteer = Input.GetGamepadAxis(GamepadAxis.LeftX);
+        var padSteer = InputBindings.PadValue(InputAction.SteerRight) - InputBindings.PadValue(InputAction.SteerLeft);
         if (MathF.Abs(padSteer) < StickDeadZone)
         {
             padSteer = 0f;
         }
-        var padThrottle = Input.GetGamepadAxis(GamepadAxis.RightTrigger);
-        var padBrake = Input.GetGamepadAxis(GamepadAxis.LeftTrigger);
-        var padHand = Input.GetGamepadButton(GamepadButton.X);
+        var padThrottle = InputBindings.PadValue(InputAction.Accelerate);
+        var padBrake = InputBindings.PadValue(InputAction.BrakeReverse);
+        var padHand = InputBindings.PadValue(InputAction.Handbrake) >= PadControl.PressThreshold;
 
         var touch = onScreen;
         var touchThrottle = touch.gas ? 1f : 0f;
