@@ -91,29 +91,36 @@ public sealed class WaterThrowerControls : Behaviour
         var dt = Time.deltaTime;
         var nozzle = WaterThrower.transform;
         var angles = nozzle.localEulerAngles;
-        if (_Right || Input.GetKey(KeyCode.RightArrow))
+        // The buttons, the keys and the right stick aim alike; a stick pushed part way aims slower.
+        var right = Push(_Right, InputAction.AimRight);
+        var left = Push(_Left, InputAction.AimLeft);
+        var up = Push(_Up, InputAction.AimUp);
+        var down = Push(_Down, InputAction.AimDown);
+        if (right > 0f)
         {
-            angles.Y += TurnSpeed * dt;
+            angles.Y += TurnSpeed * dt * right;
         }
-        if (_Left || Input.GetKey(KeyCode.LeftArrow))
+        if (left > 0f)
         {
-            angles.Y -= TurnSpeed * dt;
+            angles.Y -= TurnSpeed * dt * left;
         }
         // The limit is tested before the step, so the pitch may pass it by one step. The barrel runs along
         // the nozzle's x, so it pitches about z, as the drag control does: about x it would roll the view.
-        if (_Up && temp < PitchMax)
+        if (up > 0f && temp < PitchMax)
         {
-            temp += PitchSpeed * dt;
-            angles.Z += PitchSpeed * dt;
+            temp += PitchSpeed * dt * up;
+            angles.Z += PitchSpeed * dt * up;
         }
-        if (_Down && temp > PitchMin)
+        if (down > 0f && temp > PitchMin)
         {
-            temp -= PitchSpeed * dt;
-            angles.Z -= PitchSpeed * dt;
+            temp -= PitchSpeed * dt * down;
+            angles.Z -= PitchSpeed * dt * down;
         }
         nozzle.localEulerAngles = angles;
         Aim();
     }
+
+    private static float Push(bool button, InputAction action) => button ? 1f : InputBindings.Value(action);
 
     private void Aim()
     {

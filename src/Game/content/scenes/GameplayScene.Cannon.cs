@@ -23,6 +23,7 @@ public sealed partial class GameplayScene
         waterImage.color = HudBlue;
         waterImage.cornerRadius = 100f;
         WaterButton.onClick.AddListener(ui.switchToHood);
+        ui.gameObject.AddComponent<WaterCannonKeys>();
         NoNavigation(WaterButton);
         WaterButton.gameObject.SetActive(false);
         ui.btn_waterControl = WaterButton.gameObject;
