@@ -62,6 +62,7 @@ internal sealed class LevelPlayScene
             ?? throw new InvalidOperationException(error!.ToString());
         // As the game dresses it: the station shot rolls the doors up, the level's fires light the city's buildings.
         new LevelDressing(city).Dress(built);
+        built.Guide.roads = city.Plan;
         for (var i = 0; i < LevelRules.LevelCount; i++)
         {
             controller.Levels.Add(i == data.Index ? built.Info : new LevelInfo { LevelTime = 60, TotalCheckpoints = 1 });

@@ -1,3 +1,5 @@
+using HoseCrew.Game.Content.Guidance;
+
 namespace HoseCrew.Game.Content.Levels;
 
 /// <summary>A level's content made into objects: its record for the level controller and the parts a scene or a test reaches.</summary>
@@ -25,4 +27,7 @@ public sealed class BuiltLevel
     public IReadOnlyList<ParkingManager> Parking { get; init; } = [];
 
     public IReadOnlyList<RaceRival> Rivals { get; init; } = [];
+
+    /// <summary>The tracker of the level's goals, on its root; the scene gives it the city's roads.</summary>
+    public required GoalTracker Guide { get; init; }
 }

@@ -1,3 +1,4 @@
+using HoseCrew.Game.Content.Guidance;
 using HoseCrew.Platform.Vehicles;
 
 namespace HoseCrew.Game.Content.Levels;
@@ -60,6 +61,10 @@ public static class LevelBuilder
         private readonly List<GameObject> _fires = [];
         private readonly List<ParkingManager> _parking = [];
         private readonly List<RaceRival> _rivals = [];
+        private readonly List<LevelGoal> _goals = [];
+        private readonly List<BoxCollider> _gateTriggers = [];
+        private readonly List<GameObject> _flagTriggers = [];
+        private CheckpointsCounter? _counter;
 
         public BuiltLevel Build(Vector3 spawnAt, float spawnHeading, int vehicleModels, Transform? parent)
         {
@@ -79,6 +84,7 @@ public static class LevelBuilder
             StuntPark();
             Finish();
             Rivals(spawn);
+            var guide = Goals(spawnAt);
             return new BuiltLevel
             {
                 Data = data,
@@ -90,6 +96,7 @@ public static class LevelBuilder
                 Fires = _fires,
                 Parking = _parking,
                 Rivals = _rivals,
+                Guide = guide,
             };
         }
 
@@ -152,6 +159,7 @@ public static class LevelBuilder
             }
             var group = Child(_root, "Checkpoints", Vector3.Zero, 0f);
             var counter = group.AddComponent<CheckpointsCounter>();
+            _counter = counter;
             for (var i = 0; i < data.Checkpoints.Count; i++)
             {
                 var c = data.Checkpoints[i];
@@ -175,6 +183,7 @@ public static class LevelBuilder
                 var gate = Child(pole, "Gate", f.Position + new Vector3(0f, 2f, 0f), f.Heading);
                 gate.tag = f.Counts ? CountedFlagTag : OtherFlagTag;
                 Trigger(gate, new Vector3(LevelSizes.Flag, 4f, 1.5f));
+                _flagTriggers.Add(gate);
             }
         }
 
@@ -201,6 +210,7 @@ public static class LevelBuilder
                 var width = LevelSizes.Or(g.Width, LevelSizes.Gate);
                 var gate = Child(Holder(g.Mission), $"Gate {i}", g.Position + new Vector3(0f, 2f, 0f), g.Heading);
                 Trigger(gate, new Vector3(width, 4f, 1.5f));
+                _gateTriggers.Add(gate.GetComponent<BoxCollider>()!);
                 Child(gate, "Frame", gate.transform.position, g.Heading);
                 var screen = Child(gate, "Screen", gate.transform.position + new Vector3(0f, 2.4f, 0f), g.Heading);
                 Shape(screen, new MeshBuilder().Box(Vector3.Zero, new Vector3(width, 0.8f, 0.1f), Color.white), Color.white);
@@ -386,6 +396,103 @@ public static class LevelBuilder
                 rival.mover = mover;
                 rival.seconds = r.Seconds;
                 _rivals.Add(rival);
+            }
+        }
+
+        /// <summary>
+        /// The goals in the order the player meets them: the checkpoints, the chain's missions (a fire, a
+        /// pick-up, the last stage's gates or counted flags), fires and gates of no mission, the marks of a
+        /// cone or stunt course (its route's points past the start), then the finish. The tracker on the root
+        /// follows them.
+        /// </summary>
+        private GoalTracker Goals(Vector3 spawnAt)
+        {
+            for (var i = 0; i < data.Checkpoints.Count && _counter is { } counter; i++)
+            {
+                var index = i;
+                Goal(GoalKind.Checkpoint, data.Checkpoints[i].Position, () => counter.CurrentCheckpoint > index, data.Checkpoints[i].Heading);
+            }
+            var chained = new HashSet<(LevelMissionKind, int)>();
+            for (var k = 0; k < data.Missions.Count; k++)
+            {
+                var m = data.Missions[k];
+                switch (m.Kind)
+                {
+                    case LevelMissionKind.Fire when m.Target >= 0 && m.Target < _fires.Count:
+                        FireGoal(m.Target, k);
+                        chained.Add((m.Kind, m.Target));
+                        break;
+                    case LevelMissionKind.Pickup when m.Target >= 0 && m.Target < _parking.Count:
+                        var spot = _parking[m.Target];
+                        Goal(GoalKind.Pickup, data.Parking[m.Target].Position, () => !spot.gameObject.activeSelf, data.Parking[m.Target].Heading, k);
+                        chained.Add((m.Kind, m.Target));
+                        break;
+                    case LevelMissionKind.Gates:
+                        GateGoals(k);
+                        break;
+                    case LevelMissionKind.Flags:
+                        for (var i = 0; i < data.Flags.Count; i++)
+                        {
+                            if (data.Flags[i].Counts && data.Flags[i].Mission == k)
+                            {
+                                var flag = _flagTriggers[i];
+                                Goal(GoalKind.Flag, data.Flags[i].Position, () => !flag.activeSelf, data.Flags[i].Heading, k);
+                            }
+                        }
+                        break;
+                }
+            }
+            for (var i = 0; i < _fires.Count; i++)
+            {
+                if (!chained.Contains((LevelMissionKind.Fire, i)))
+                {
+                    FireGoal(i, -1);
+                }
+            }
+            if (data.Missions.All(m => m.Kind != LevelMissionKind.Gates))
+            {
+                GateGoals(null);
+            }
+            if (data.Kind is LevelKind.Cones or LevelKind.Stunt)
+            {
+                foreach (var w in data.Route)
+                {
+                    // The route's first point is the way out of the bay or the start box, not a mark.
+                    if (RoutePolyline.Flat(w.Position - spawnAt).Length() > 2f * LevelSizes.CourseReach
+                        && (data.Finish is not { } end || RoutePolyline.Flat(w.Position - end.Position).Length() > LevelSizes.CourseReach))
+                    {
+                        _goals.Add(new LevelGoal(GoalKind.Course, w.Position, null) { Reach = LevelSizes.CourseReach });
+                    }
+                }
+            }
+            if (data.Finish is { } f)
+            {
+                Goal(GoalKind.Finish, f.Position, static () => false, f.Heading);
+            }
+            var tracker = _root.AddComponent<GoalTracker>();
+            tracker.goals.AddRange(_goals);
+            return tracker;
+        }
+
+        private void Goal(GoalKind kind, Vector3 at, Func<bool> done, float heading = float.NaN, int mission = -1) =>
+            _goals.Add(new LevelGoal(kind, at, done, heading, mission));
+
+        private void FireGoal(int fire, int mission)
+        {
+            var burning = _fires[fire];
+            Goal(GoalKind.FireSite, data.Fires[fire].Position, () => !burning.activeSelf, float.NaN, mission);
+        }
+
+        /// <summary>The gates of a mission (or of none), each done once its trigger has counted.</summary>
+        private void GateGoals(int? mission)
+        {
+            for (var i = 0; i < data.Gates.Count; i++)
+            {
+                if (data.Gates[i].Mission == mission)
+                {
+                    var trigger = _gateTriggers[i];
+                    Goal(GoalKind.Gate, data.Gates[i].Position, () => !trigger.enabled, data.Gates[i].Heading, mission ?? -1);
+                }
             }
         }
 

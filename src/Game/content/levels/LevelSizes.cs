@@ -22,5 +22,8 @@ public static class LevelSizes
     /// <summary>The water cannon's aim reaches this far; fires stand well within it.</summary>
     public const float CannonReach = 30f;
 
+    /// <summary>Coming this close to a mark of a cone or stunt course passes it (a road is ten metres wide).</summary>
+    public const float CourseReach = 9f;
+
     public static float Or(float width, float fallback) => width > 0f ? width : fallback;
 }

@@ -45,6 +45,7 @@ public sealed partial class GameplayScene
                 info = built.Info;
                 dressing.Dress(built);
                 root.GetComponent<LevelTimeOfDay>()!.city = world.City;
+                built.Guide.roads = world.City.Plan;
                 DressRivals(built, rivalMeshes);
             }
             else
