@@ -68,14 +68,46 @@ public sealed partial class gameplayController : Behaviour
     protected override void Start()
     {
         pass = false;
-        SelectedLevel = _DataManager.Instance.CurrentLevelNo;
+        var data = _DataManager.Instance;
+        SelectedLevel = data.CurrentLevelNo;
         if (SelectedLevel >= RandomLevelFrom)
         {
             SelectedLevel = Random.Shared.Next(9, 14);
         }
-        CarPref = _DataManager.Instance.CurrentCarNo;
+        else if ((SelectedLevel < 0 || SelectedLevel >= Levels.Count) && Levels.Count > 0)
+        {
+            // An edited or damaged store: play a real level, and let the rest of the scene read the same one.
+            var level = Math.Clamp(SelectedLevel, 0, Levels.Count - 1);
+            Log.Warning($"Stored level index {SelectedLevel} is outside the levels 0 to {Levels.Count - 1}; playing level index {level}");
+            SelectedLevel = level;
+            data.CurrentLevelNo = level;
+        }
+        CarPref = data.CurrentCarNo;
+        if (Cars.Count > 0 && !IsOwnedVehicle(CarPref))
+        {
+            Log.Warning($"Stored vehicle index {CarPref} is not a vehicle of the garage the player owns; driving vehicle {StarterVehicle}");
+            CarPref = StarterVehicle;
+            data.CurrentCarNo = StarterVehicle;
+        }
         ManageLevels();
         ManageCars();
+    }
+
+    // The garage's first truck is free and owned from the start.
+    private const int StarterVehicle = 0;
+
+    private bool IsOwnedVehicle(int car)
+    {
+        if (car < 0 || car >= Cars.Count)
+        {
+            return false;
+        }
+        if (car == StarterVehicle)
+        {
+            return true;
+        }
+        var owned = _DataManager.Instance.currentPlayer;
+        return car < owned.Length && owned[car];
     }
 
     protected override void OnDestroy()

@@ -36,6 +36,34 @@ public sealed class LevelControllerTests
     }
 
     [Theory]
+    [InlineData(-1, 1, "11", 0, 1, 1)]
+    [InlineData(-40, 0, "11", 0, 0, 1)]
+    [InlineData(25, 0, "11", 19, 0, 1)]
+    [InlineData(3, 2, "11", 3, 0, 1)]
+    [InlineData(3, -1, "11", 3, 0, 1)]
+    [InlineData(3, 1, "10", 3, 0, 1)]
+    [InlineData(3, 1, "", 3, 0, 1)]
+    [InlineData(-2, 7, "11", 0, 0, 2)]
+    [InlineData(3, 1, "11", 3, 1, 0)]
+    public void A_stored_level_or_vehicle_that_cannot_be_played_is_clamped_at_set_up_with_one_warning_each(
+        int storedLevel, int storedCar, string owned, int level, int car, int warnings)
+    {
+        using var host = new GameHost();
+        var scene = LevelScene.Build(storedLevel: storedLevel, storedCar: storedCar, owned: [.. owned.Select(c => c == '1')]);
+        Log.ClearRecent();
+        host.Step(3);
+
+        var c = scene.Controller;
+        Assert.Equal(level, c.SelectedLevel);
+        Assert.True(c.Levels[level].Level!.activeSelf);
+        Assert.Same(c.Cars[car], c.SelectedCar);
+        Assert.True(c.SelectedCar!.activeSelf);
+        // The rest of the scene (the station, the result panel's earnings) reads the store: it holds the same.
+        Assert.Equal((level, car), (_DataManager.Instance.CurrentLevelNo, _DataManager.Instance.CurrentCarNo));
+        Assert.Equal(warnings, Log.Recent.Count(l => l.StartsWith("Stored level index", StringComparison.Ordinal) || l.StartsWith("Stored vehicle index", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(30)]
     [InlineData(31)]
     [InlineData(99)]

@@ -33,12 +33,16 @@ internal sealed class LevelScene
 
     public LevelInfo Level => Controller.Levels[Controller.SelectedLevel];
 
-    /// <summary>Builds the scene with every level given this time limit and count; runs nothing.</summary>
-    public static LevelScene Build(int levelTime = 125, int totalCheckpoints = 3, int storedLevel = 0, int storedCar = 0)
+    /// <summary>
+    /// Builds the scene with every level given this time limit and count; runs nothing. The player owns
+    /// both vehicles unless told which (an empty list is a player who never bought one).
+    /// </summary>
+    public static LevelScene Build(int levelTime = 125, int totalCheckpoints = 3, int storedLevel = 0, int storedCar = 0, bool[]? owned = null)
     {
         ServicesFixture.StartDataManager();
         _DataManager.Instance.CurrentLevelNo = storedLevel;
         _DataManager.Instance.CurrentCarNo = storedCar;
+        _DataManager.Instance.currentPlayer = owned ?? [true, true];
 
         var canvas = UIObject.CreateCanvas("UI");
         var ui = canvas.gameObject.AddComponent<_UIController>();

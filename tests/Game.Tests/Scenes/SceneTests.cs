@@ -60,6 +60,7 @@ public sealed class SceneTests
         ServicesFixture.StartDataManager();
         _DataManager.Instance.CurrentLevelNo = level;
         _DataManager.Instance.CurrentCarNo = car;
+        _DataManager.Instance.currentPlayer = [true, true, true, true];
         host.LoadScene(GameScenes.GameplayName);
         host.RunFor(1);
         var scene = GameplayScene.Last!;
