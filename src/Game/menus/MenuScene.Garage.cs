@@ -108,7 +108,9 @@ public sealed partial class MenuScene
         face.color = CoinGold;
         face.raycastTarget = false;
         GarageBuy = Btn("Buy", buyPanel, new Vector2(0f, -40f), new Vector2(360f, 100f), "BUY", Green);
-        GaragePlay = Btn("Play", panel, new Vector2(0f, -440f), new Vector2(360f, 100f), "PLAY", Red);
+        // Beside the buy button's place, not on it: the button that appears after a purchase must not take
+        // the second click of a double-click on BUY.
+        GaragePlay = Btn("Play", panel, new Vector2(600f, -440f), new Vector2(360f, 100f), "PLAY", Red);
         GarageBuy.GetComponentInChildren<Text>(true)!.bold = true;
         GaragePlay.GetComponentInChildren<Text>(true)!.bold = true;
 

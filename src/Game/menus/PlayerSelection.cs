@@ -5,7 +5,7 @@ namespace HoseCrew.Game.Menus;
 
 /// <summary>
 /// The garage: shows the vehicles one at a time with a price or an owned mark and four specification
-/// bars, buys them for coins, grants them outright and stores the one on show as the chosen vehicle.
+/// bars, buys them for coins, grants them outright and stores the one on show, when owned, as the chosen vehicle.
 /// </summary>
 public sealed class PlayerSelection : Behaviour
 {
@@ -133,7 +133,7 @@ public sealed class PlayerSelection : Behaviour
         }
         currentMaterial = CarVal;
         CharacterToBuy(CarVal);
-        _DataManager.Instance.CurrentCarNo = CarVal;
+        Choose(CarVal);
     }
 
     public void CharacterToBuy(int index)
@@ -177,6 +177,7 @@ public sealed class PlayerSelection : Behaviour
         data.currentPlayer = isBuy;
         data.Coins -= price;
         CharacterToBuy(currentMaterial);
+        Choose(currentMaterial);
     }
 
     /// <summary>Grants a vehicle at no cost (a reward), also when it is owned already.</summary>
@@ -311,8 +312,18 @@ public sealed class PlayerSelection : Behaviour
     {
         VehicleAt(currentMaterial)?.SetActive(true);
         CharacterToBuy(currentMaterial);
-        _DataManager.Instance.CurrentCarNo = currentMaterial;
+        Choose(currentMaterial);
         SpecsPannelShow();
+    }
+
+    // Only an owned vehicle becomes the one the next level starts with: browsing past one for sale and
+    // leaving keeps the last owned one shown.
+    private void Choose(int index)
+    {
+        if (IsOwned(index))
+        {
+            _DataManager.Instance.CurrentCarNo = index;
+        }
     }
 
     private void LoadOwned()

@@ -34,7 +34,8 @@ public class GarageTests
             Assert.False(scene.GarageNext.interactable, "one step at a time");
             host.RunFor(0.1);
             Assert.Equal(i, g.currentMaterial);
-            Assert.Equal(i, _DataManager.Instance.CurrentCarNo);
+            // Trucks for sale are shown, never chosen: the first truck stays the one to drive.
+            Assert.Equal(0, _DataManager.Instance.CurrentCarNo);
             Assert.True(g._Player[i]!.activeSelf);
             Assert.False(g._Player[i - 1]!.activeSelf);
             Assert.True(scene.GaragePrevious.interactable);
@@ -134,6 +135,46 @@ public class GarageTests
         host.Step();
         again.Garage.SetValue(1);
         Assert.Equal("Owned", again.GaragePrice.text);
+    }
+
+    [Fact]
+    public void Browsing_past_a_truck_for_sale_and_leaving_keeps_the_last_owned_truck_shown_for_the_next_level()
+    {
+        using var host = new GameHost();
+        var scene = OpenGarage(host, before: () => _DataManager.Instance.currentPlayer = [true, false, true, false]);
+        var chosen = new List<int>();
+        for (var i = 1; i <= 3; i++)
+        {
+            Assert.True(host.Click(scene.GarageNext));
+            host.RunFor(0.1);
+            chosen.Add(_DataManager.Instance.CurrentCarNo);
+        }
+        scene.Garage.SetValue(1);
+        chosen.Add(_DataManager.Instance.CurrentCarNo);
+        Assert.Equal([0, 2, 2, 2], chosen);
+
+        Assert.True(host.Click(scene.GarageBack));
+        Assert.Equal(2, _DataManager.Instance.CurrentCarNo);
+    }
+
+    [Fact]
+    public void A_double_click_on_buy_buys_the_truck_and_starts_nothing()
+    {
+        using var host = new GameHost();
+        var scene = OpenGarage(host, coins: 300);
+        host.Click(scene.GarageNext);
+        host.RunFor(0.1);
+        var buy = scene.GarageBuy.rectTransform;
+
+        host.Click(buy);
+        host.Click(buy);
+        Assert.True(scene.Garage.isBuy[1]);
+        Assert.Equal(1, _DataManager.Instance.CurrentCarNo);
+        Assert.True(scene.GaragePlay.gameObject.activeInHierarchy);
+        Assert.Equal(0, scene.GaragePlay.clickCount);
+        host.RunFor(1);
+        Assert.True(scene.Garage.gameObject.activeInHierarchy);
+        Assert.False(scene.Levels.gameObject.activeInHierarchy);
     }
 
     [Fact]
