@@ -52,28 +52,11 @@ public sealed class MyMenu : Behaviour
     {
         Screen.sleepTimeout = SleepTimeoutNever;
         lightsMat?.SetColor("_EmissionColor", new Color(0f, 0f, 0f, 0f));
+        // Each group as stored; starting the menu changes neither stored level.
         var data = _DataManager.Instance;
-        if (data.Music_Speed != 0f)
-        {
-            mOnFaces(true);
-            MenuSound.SetMusic(10f);
-        }
-        else
-        {
-            mOnFaces(false);
-            MenuSound.SetMusic(-80f);
-        }
-        // Read after the music step, which may have rewritten both stored levels.
-        if (data.Sound_Speed != 0f)
-        {
-            sOnFaces(true);
-            MenuSound.SetSound(10f);
-        }
-        else
-        {
-            sOnFaces(false);
-            MenuSound.SetSound(-80f);
-        }
+        ShowSwitches();
+        MenuSound.SetMixer(SoundManager.MusicParameter, data.Music_Speed != 0f ? OnDecibels : SoundManager.SilentDecibels);
+        MenuSound.SetMixer(SoundManager.SoundParameter, data.Sound_Speed != 0f ? OnDecibels : SoundManager.SilentDecibels);
         MenuSound.SetMainMenu(true);
         data.CurrentCarNo = 0;
     }
@@ -115,6 +98,14 @@ public sealed class MyMenu : Behaviour
         {
             Exit();
         }
+    }
+
+    /// <summary>The switches' faces for the stored levels, as after a settings slider moved one.</summary>
+    public void ShowSwitches()
+    {
+        var data = _DataManager.Instance;
+        mOnFaces(data.Music_Speed != 0f);
+        sOnFaces(data.Sound_Speed != 0f);
     }
 
     public void mOn()
@@ -234,6 +225,9 @@ public sealed class MyMenu : Behaviour
     public void HideBanner()
     {
     }
+
+    // The switches' "on" level in decibels.
+    private const float OnDecibels = 10f;
 
     // The platform's value for "never dim the screen".
     private const int SleepTimeoutNever = -1;

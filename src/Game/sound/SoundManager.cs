@@ -45,7 +45,8 @@ public sealed class SoundManager : Behaviour
     protected override void Start()
     {
         CheckScene();
-        SetMusic(StoredLevelToDecibels(_DataManager.Instance.Music_Speed));
+        // The stored level as it stands: a scene starting is no change of the player's, so nothing is written.
+        _AudioMixer?.SetFloat(MusicParameter, StoredLevelToDecibels(_DataManager.Instance.Music_Speed));
     }
 
     /// <summary>
@@ -99,18 +100,18 @@ public sealed class SoundManager : Behaviour
         MusicAudiosource.outputAudioMixerGroup = music;
     }
 
-    /// <summary>The menu's music toggle: 10 for on, −80 for off.</summary>
+    /// <summary>The menu's music toggle: 10 for on, −80 for off. Stores the music flag only.</summary>
     public void SetMusic(float Value)
     {
         _AudioMixer?.SetFloat(MusicParameter, Value);
-        StoreFlags(Value);
+        _DataManager.Instance.Music_Speed = Flag(Value);
     }
 
-    /// <summary>The menu's sound toggle: 10 for on, −80 for off.</summary>
+    /// <summary>The menu's sound toggle: 10 for on, −80 for off. Stores the effects flag only.</summary>
     public void SetSound(float Value)
     {
         _AudioMixer?.SetFloat(SoundParameter, Value);
-        StoreFlags(Value);
+        _DataManager.Instance.Sound_Speed = Flag(Value);
     }
 
     public void OkDone()
@@ -150,13 +151,8 @@ public sealed class SoundManager : Behaviour
 
     public void Screaming() => Effect(deadScream);
 
-    // Both flags follow whichever toggle moved, sound first.
-    private static void StoreFlags(float value)
-    {
-        var on = value > 0.1f ? 1f : 0f;
-        _DataManager.Instance.Sound_Speed = on;
-        _DataManager.Instance.Music_Speed = on;
-    }
+    // Each toggle keeps its own flag: one switch writing both turned the other group on or off with it.
+    private static float Flag(float value) => value > 0.1f ? 1f : 0f;
 
     private AudioSource NewSource()
     {

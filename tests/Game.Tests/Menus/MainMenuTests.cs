@@ -1,4 +1,5 @@
 using HoseCrew.Game.Menus;
+using HoseCrew.Game.Sound;
 
 namespace HoseCrew.Game.Tests.Menus;
 
@@ -103,23 +104,46 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData(1f, 0f, true)]
-    [InlineData(0f, 1f, false)]
-    public void Menu_start_sets_both_switches_from_the_music_step(float music, float sound, bool bothOn)
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(5f, 0f)] // a settings slider's level
+    public void Each_switch_keeps_its_own_level_through_presses_and_menu_restarts(float music, float sound)
     {
         using var host = new GameHost();
-        var scene = MenuScene.Build();
-        _DataManager.Instance.Music_Speed = music;
-        _DataManager.Instance.Sound_Speed = sound;
-        _DataManager.Instance.CurrentCarNo = 3;
-        host.Step();
-
-        Assert.Equal(bothOn ? 1f : 0f, _DataManager.Instance.Music_Speed);
-        Assert.Equal(bothOn ? 1f : 0f, _DataManager.Instance.Sound_Speed);
-        Assert.Equal(bothOn, scene.MusicOffButton.gameObject.activeSelf);
-        Assert.Equal(!bothOn, scene.MusicOnButton.gameObject.activeSelf);
-        Assert.Equal(bothOn, scene.SoundOffButton.gameObject.activeSelf);
+        MenuFixture.Quiet(host, before: () =>
+        {
+            _DataManager.Instance.Music_Speed = music;
+            _DataManager.Instance.Sound_Speed = sound;
+            _DataManager.Instance.CurrentCarNo = 3;
+        });
+        MenuScene.Register();
+        void Agree(float musicStored, float soundStored)
+        {
+            var m = MenuScene.Last!;
+            Assert.Equal((musicStored, soundStored), (_DataManager.Instance.Music_Speed, _DataManager.Instance.Sound_Speed));
+            bool musicOn = musicStored != 0f, soundOn = soundStored != 0f;
+            Assert.Equal((musicOn, !musicOn), (m.MusicOffButton.gameObject.activeSelf, m.MusicOnButton.gameObject.activeSelf));
+            Assert.Equal((soundOn, !soundOn), (m.SoundOffButton.gameObject.activeSelf, m.SoundOnButton.gameObject.activeSelf));
+            var mixer = SoundManager.instance!._AudioMixer!;
+            mixer.GetFloat("MusicVol", out var musicDb);
+            mixer.GetFloat("SoundVol", out var soundDb);
+            Assert.Equal((musicOn ? 10f : -80f, soundOn ? 10f : -80f), (musicDb, soundDb));
+        }
+        Agree(music, sound);
         Assert.Equal(0, _DataManager.Instance.CurrentCarNo);
+
+        host.LoadScene(MenuScene.Name);
+        host.Step();
+        Agree(music, sound);
+
+        var scene = MenuScene.Last!;
+        Assert.True(host.Click(sound != 0f ? scene.SoundOffButton : scene.SoundOnButton));
+        Agree(music, sound != 0f ? 0f : 1f);
+        Assert.True(host.Click(music != 0f ? scene.MusicOffButton : scene.MusicOnButton));
+        Agree(music != 0f ? 0f : 1f, sound != 0f ? 0f : 1f);
+        host.LoadScene(MenuScene.Name);
+        host.Step();
+        Agree(music != 0f ? 0f : 1f, sound != 0f ? 0f : 1f);
     }
 
     [Fact]

@@ -10,12 +10,13 @@ public sealed class SoundManagerTests
     [InlineData("music", -80f, 0f)]
     [InlineData("sound", 0.1f, 0f)]
     [InlineData("sound", 0.2f, 1f)]
-    public void A_toggle_sets_its_parameter_and_stores_both_flags(string toggle, float value, float flag)
+    public void A_toggle_sets_its_parameter_and_stores_its_own_flag_only(string toggle, float value, float flag)
     {
+        const float other = 0.5f;
         using var w = new SoundWorld(menu: true, () =>
         {
-            _DataManager.Instance.Music_Speed = 1f - flag;
-            _DataManager.Instance.Sound_Speed = 1f - flag;
+            _DataManager.Instance.Music_Speed = toggle == "music" ? 1f - flag : other;
+            _DataManager.Instance.Sound_Speed = toggle == "sound" ? 1f - flag : other;
         });
         if (toggle == "music")
         {
@@ -27,18 +28,24 @@ public sealed class SoundManagerTests
         }
         Assert.True(w.Mixer.GetFloat(toggle == "music" ? "MusicVol" : "SoundVol", out var db));
         Assert.Equal(value, db);
-        Assert.Equal((flag, flag), (_DataManager.Instance.Music_Speed, _DataManager.Instance.Sound_Speed));
+        var expected = toggle == "music" ? (flag, other) : (other, flag);
+        Assert.Equal(expected, (_DataManager.Instance.Music_Speed, _DataManager.Instance.Sound_Speed));
     }
 
     [Theory]
     [InlineData(0f, -80f)]  // the player switched music off: it stays silent in the next scene
     [InlineData(1f, 1f)]
     [InlineData(0.5f, 0.5f)]
-    public void The_stored_music_level_reaches_the_mixer_with_off_kept_silent(float stored, float decibels)
+    public void The_stored_music_level_reaches_the_mixer_with_off_kept_silent_and_nothing_rewritten(float stored, float decibels)
     {
-        using var w = new SoundWorld(menu: false, () => _DataManager.Instance.Music_Speed = stored);
+        using var w = new SoundWorld(menu: false, () =>
+        {
+            _DataManager.Instance.Music_Speed = stored;
+            _DataManager.Instance.Sound_Speed = 1f - stored;
+        });
         Assert.True(w.Mixer.GetFloat("MusicVol", out var db));
         Assert.Equal(decibels, db);
+        Assert.Equal((stored, 1f - stored), (_DataManager.Instance.Music_Speed, _DataManager.Instance.Sound_Speed));
     }
 
     [Fact]
