@@ -140,6 +140,7 @@ internal sealed partial class DesktopHost : IDisposable
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
         OpenStore();
+        ApplyStoredSettings();
         OpenAudio();
 
         _fonts = new FontCache(FontCache.DefaultFolder);

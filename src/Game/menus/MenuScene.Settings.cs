@@ -105,6 +105,9 @@ public sealed partial class MenuScene
         RightSideToggle.onValueChanged.AddListener(Settings.flipControls);
         Settings.MusicSlider!.onValueChanged.AddListener(Settings.SetMusic);
         Settings.SoundSlider!.onValueChanged.AddListener(Settings.SetSound);
+        // A slider can switch a group on or off: the main menu's switches show it when the player goes back.
+        Settings.MusicSlider.onValueChanged.AddListener(_ => Menu.ShowSwitches());
+        Settings.SoundSlider.onValueChanged.AddListener(_ => Menu.ShowSwitches());
         ShadowsToggle.onValueChanged.AddListener(on =>
         {
             if (on)

@@ -11,6 +11,9 @@ public sealed class SettingsManager : Behaviour
 {
     public const string ControlsSideKey = "ControlsSideChange";
 
+    // `HighScore` of the data store: the name of the chosen quality.
+    private const string QualityKey = "HighScore";
+
     private static readonly string[] _qualityNames = ["LOW", "MEDIUM", "HIGH"];
     private static readonly string[] _modes = ["Arrow", "Tilt", "Steer"];
 
@@ -26,21 +29,53 @@ public sealed class SettingsManager : Behaviour
     public Toggle? FullscreenToggle;
     public Toggle? VSyncToggle;
 
+    protected override void OnEnable() => ShowStored();
+
     protected override void Start()
     {
-        // Every start lowers the quality to the first level; the stored choice is not read back.
-        CurrentQuality = 1;
-        QualityChange(1);
-        var data = _DataManager.Instance;
         if (isGameplay)
         {
-            ControlsChange(data.CurrentColor);
+            ControlsChange(_DataManager.Instance.CurrentColor);
         }
-        flipControls(PlayerPrefs.GetString(ControlsSideKey, "right") == "right");
-        SoundSlider?.SetValueWithoutNotify(data.Sound_Speed);
-        MusicSlider?.SetValueWithoutNotify(data.Music_Speed);
+    }
+
+    /// <summary>
+    /// What is stored, shown without writing any of it back: opening the screen is no change of the
+    /// player's (a forced LOW, a rewritten side or a slider level would each have been).
+    /// </summary>
+    private void ShowStored()
+    {
+        var data = _DataManager.Instance;
+        CurrentQuality = StoredQuality();
+        ShowQuality(CurrentQuality);
+        SoundSlider?.SetValueWithoutNotify(SoundManager.StoredLevelToDecibels(data.Sound_Speed));
+        MusicSlider?.SetValueWithoutNotify(SoundManager.StoredLevelToDecibels(data.Music_Speed));
         FullscreenToggle?.SetIsOnWithoutNotify(DisplaySettings.Fullscreen);
         VSyncToggle?.SetIsOnWithoutNotify(DisplaySettings.VSync);
+    }
+
+    /// <summary>Puts the engine at the player's stored quality, when one was ever chosen; at start-up.</summary>
+    public static void ApplyStoredQuality()
+    {
+        // Read by key: at start-up the store component does not exist yet.
+        if (PlayerPrefs.HasKey(QualityKey) && Array.IndexOf(_qualityNames, PlayerPrefs.GetString(QualityKey)) is >= 0 and var i)
+        {
+            QualitySettings.SetQualityLevel(i + 1);
+        }
+    }
+
+    // The stored choice when there is one; else the level the engine runs at.
+    private static int StoredQuality()
+    {
+        if (PlayerPrefs.HasKey(QualityKey))
+        {
+            var stored = Array.IndexOf(_qualityNames, _DataManager.Instance.HighScore) + 1;
+            if (stored > 0)
+            {
+                return stored;
+            }
+        }
+        return Math.Clamp(QualitySettings.GetQualityLevel(), 1, 3);
     }
 
     protected override void Update() => Coins?.SetNumber(_DataManager.Instance.Coins);
@@ -66,6 +101,11 @@ public sealed class SettingsManager : Behaviour
         }
         _DataManager.Instance.HighScore = _qualityNames[Qa - 1];
         QualitySettings.SetQualityLevel(Qa, false);
+        ShowQuality(Qa);
+    }
+
+    private void ShowQuality(int Qa)
+    {
         Low?.SetActive(Qa == 1);
         Med?.SetActive(Qa == 2);
         High?.SetActive(Qa == 3);

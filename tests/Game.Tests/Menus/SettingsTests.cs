@@ -14,26 +14,77 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Quality_starts_low_every_time_and_the_cursor_wraps_both_ways()
+    public void Quality_shows_the_stored_choice_and_the_cursor_wraps_both_ways()
     {
         using var host = new GameHost();
         var scene = OpenSettings(host, () => _DataManager.Instance.HighScore = "HIGH");
         var s = scene.Settings;
         string Shown() => s.Low!.activeSelf ? "LOW" : s.Med!.activeSelf ? "MEDIUM" : s.High!.activeSelf ? "HIGH" : "none";
-        Assert.Equal(("LOW", 1, "LOW"), (_DataManager.Instance.HighScore, QualitySettings.GetQualityLevel(), Shown()));
+        Assert.Equal(("HIGH", "HIGH"), (_DataManager.Instance.HighScore, Shown()));
 
         var seen = new List<(string, int, string)>();
-        foreach (var b in (Button[])[scene.QualityNext, scene.QualityNext, scene.QualityNext, scene.QualityPrevious])
+        foreach (var b in (Button[])[scene.QualityNext, scene.QualityNext, scene.QualityPrevious, scene.QualityPrevious])
         {
             Assert.True(host.Click(b));
             seen.Add((_DataManager.Instance.HighScore, QualitySettings.GetQualityLevel(), Shown()));
         }
-        Assert.Equal([("MEDIUM", 2, "MEDIUM"), ("HIGH", 3, "HIGH"), ("LOW", 1, "LOW"), ("HIGH", 3, "HIGH")], seen);
+        Assert.Equal([("LOW", 1, "LOW"), ("MEDIUM", 2, "MEDIUM"), ("LOW", 1, "LOW"), ("HIGH", 3, "HIGH")], seen);
         Assert.Single(new[] { s.Low!, s.Med!, s.High! }, o => o.activeSelf);
 
         s.QualityChange(7);
         Assert.Equal("HIGH", _DataManager.Instance.HighScore);
         Assert.True(Log.Contains("Exception"));
+    }
+
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData("LOW", 1)]
+    [InlineData("HIGH", 3)]
+    [InlineData("ULTRA", 2)]
+    public void The_stored_quality_is_put_in_place_at_start_up_and_a_missing_or_unknown_one_leaves_the_engine_level(string? stored, int level)
+    {
+        using var host = new GameHost();
+        QualitySettings.SetQualityLevel(2);
+        if (stored is not null)
+        {
+            PlayerPrefs.SetString("HighScore", stored);
+        }
+        SettingsManager.ApplyStoredQuality();
+        Assert.Equal(level, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
+    public void After_a_restart_settings_show_what_is_stored_and_opening_them_writes_nothing()
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host, before: () =>
+        {
+            _DataManager.Instance.HighScore = "HIGH";
+            _DataManager.Instance.Music_Speed = 0f;
+            _DataManager.Instance.Sound_Speed = 0f;
+            PlayerPrefs.SetString("ControlsSideChange", "middle");
+        });
+        host.Store.Save();
+        Assert.True(host.Click(scene.SettingsButton));
+
+        Assert.True(scene.Settings.High!.activeSelf);
+        Assert.False(scene.Settings.Low!.activeSelf);
+        // Both switched off: the sliders sit at silence, not near the top.
+        Assert.Equal((-80f, -80f), (scene.Settings.MusicSlider!.value, scene.Settings.SoundSlider!.value));
+        Assert.False(host.Store.HasUnsavedChanges);
+        Assert.Equal(("HIGH", "middle"), (_DataManager.Instance.HighScore, PlayerPrefs.GetString("ControlsSideChange")));
+
+        // What changed while the screen was away shows when it opens again.
+        Assert.True(host.Click(scene.SettingsBack));
+        Assert.True(host.Click(scene.MusicOnButton));
+        Assert.True(host.Click(scene.SettingsButton));
+        Assert.Equal((1f, -80f), (scene.Settings.MusicSlider.value, scene.Settings.SoundSlider.value));
+
+        // A slider the player moves stores its own level and the main menu's switch follows it.
+        scene.Settings.MusicSlider.value = -30f;
+        Assert.Equal((0f, 0f), (_DataManager.Instance.Music_Speed, _DataManager.Instance.Sound_Speed));
+        Assert.True(scene.MusicOnButton.gameObject.activeSelf);
+        Assert.False(scene.MusicOffButton.gameObject.activeSelf);
     }
 
     [Fact]
@@ -81,21 +132,24 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData(null, "right")]
-    [InlineData("right", "right")]
-    [InlineData("left", "left")]
-    [InlineData("middle", "left")]
-    public void Settings_start_writes_the_stored_side_back(string? stored, string after)
+    [InlineData(null, true)]
+    [InlineData("right", true)]
+    [InlineData("left", false)]
+    [InlineData("middle", false)]
+    public void Opening_settings_shows_the_stored_side_and_leaves_it_as_stored(string? stored, bool right)
     {
         using var host = new GameHost();
-        OpenSettings(host, () =>
+        var scene = OpenSettings(host, () =>
         {
             if (stored is not null)
             {
                 PlayerPrefs.SetString("ControlsSideChange", stored);
             }
         });
-        Assert.Equal(after, PlayerPrefs.GetString("ControlsSideChange"));
+        Assert.Equal(right, scene.RightSideToggle.isOn);
+        Assert.Equal(stored, PlayerPrefs.HasKey("ControlsSideChange") ? PlayerPrefs.GetString("ControlsSideChange") : null);
+        host.Click(scene.RightSideToggle.rectTransform);
+        Assert.Equal(right ? "left" : "right", PlayerPrefs.GetString("ControlsSideChange"));
     }
 
     [Fact]
