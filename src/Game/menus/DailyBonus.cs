@@ -86,7 +86,12 @@ public sealed class DailyBonus : Behaviour
 
     public void saveCurrentTime()
     {
-        StoredDateTime.Write(GAME_LAST_OPENED, WallClock.Now);
+        var now = WallClock.Now;
+        // Never back in time: a clock set back a day and then forward again would count that day twice.
+        if (!StoredDateTime.TryRead(GAME_LAST_OPENED, out var last, logUnreadable: false) || last <= now)
+        {
+            StoredDateTime.Write(GAME_LAST_OPENED, now);
+        }
         PlayerPrefs.Save();
     }
 

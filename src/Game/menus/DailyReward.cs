@@ -35,27 +35,24 @@ public sealed class DailyReward : Behaviour
             stored = _dt_temp;
         }
         _dt_temp = stored;
-        var c = WallClock.Now.DayOfYear;
-        var d = _dt_temp.DayOfYear;
+        // Whole dates: 31 December to 1 January is one day, as 10 to 11 March is.
+        var gap = (WallClock.Now.Date - _dt_temp.Date).Days;
         var day = PlayerPrefs.GetInt(pref_dayOfReward, 1);
-        if (c == d && day != 1)
+        if (gap < 0 || (gap == 0 && day != 1))
         {
+            // Claimed today, or the clock is set back before the last claim: nothing until a new day
+            // comes, and nothing stored moves (setting the clock forward again earns nothing extra).
             gameObject.SetActive(false);
         }
-        else if (c == d + 1)
+        else if (gap <= 1)
         {
             turnOffExcept(day - 1);
         }
-        else if (c >= d + 2)
+        else
         {
             StoredDateTime.Write(pref_dateTime, WallClock.Now);
             PlayerPrefs.SetInt(pref_dayOfReward, 1);
             turnOffExcept(0);
-        }
-        else
-        {
-            // Today again on day 1, or the year turned over (the year is not compared).
-            turnOffExcept(day - 1);
         }
     }
 

@@ -3,14 +3,15 @@ using System.Globalization;
 namespace HoseCrew.Game.Menus;
 
 /// <summary>
-/// Local date-times kept as text in the preference store, written and read in the culture of the
-/// platform clock (short date, long time). A text that does not read back to itself in the current
-/// culture (written under another culture, or damaged) counts as unreadable: reading a day-first date
-/// month-first would move the calendar, so it is refused rather than guessed.
+/// Local date-times kept as text in the preference store, written in one form whatever the culture:
+/// the local wall-clock time as "2026-03-10T09:30:00.0000000". Texts of earlier versions, written in
+/// the culture of the day (short date, long time), are still read in the current culture.
 /// </summary>
 public static class StoredDateTime
 {
-    public static string Text(DateTime local) => local.ToString(WallClock.Culture);
+    private const string Form = "yyyy'-'MM'-'dd'T'HH':'mm':'ss'.'fffffff";
+
+    public static string Text(DateTime local) => local.ToString(Form, CultureInfo.InvariantCulture);
 
     public static void Write(string key, DateTime local) => PlayerPrefs.SetString(key, Text(local));
 
@@ -23,7 +24,7 @@ public static class StoredDateTime
             return false;
         }
         var text = PlayerPrefs.GetString(key);
-        if (TryParse(text, out local))
+        if (DateTime.TryParseExact(text, Form, CultureInfo.InvariantCulture, DateTimeStyles.None, out local) || TryOldText(text, out local))
         {
             return true;
         }
@@ -36,10 +37,13 @@ public static class StoredDateTime
 
     private static string CultureName => WallClock.Culture.Name.Length == 0 ? "invariant" : WallClock.Culture.Name;
 
-    private static bool TryParse(string text, out DateTime local)
+    // An old text must read back to itself, and as a time already past: "03/10/2026" written month-first
+    // reads day-first as 3 October, and a claim in the future would hold the calendar for months.
+    private static bool TryOldText(string text, out DateTime local)
     {
         var culture = WallClock.Culture;
         return DateTime.TryParse(text, culture, DateTimeStyles.AllowWhiteSpaces, out local) &&
-            string.Equals(local.ToString(culture), text.Trim(), StringComparison.Ordinal);
+            string.Equals(local.ToString(culture), text.Trim(), StringComparison.Ordinal) &&
+            local <= WallClock.Now;
     }
 }

@@ -9,11 +9,12 @@ namespace HoseCrew.Platform.Timing;
 public static class WallClock
 {
     private static Func<DateTime> _now = static () => DateTime.Now;
-    private static CultureInfo _culture = CultureInfo.CurrentCulture;
+    private static CultureInfo? _culture;
 
     public static DateTime Now => _now();
 
-    public static CultureInfo Culture => _culture;
+    /// <summary>The culture set for a test, else the machine's current one (followed when it changes).</summary>
+    public static CultureInfo Culture => _culture ?? CultureInfo.CurrentCulture;
 
     public static void Use(Func<DateTime> now) => _now = now ?? throw new ArgumentNullException(nameof(now));
 
@@ -24,6 +25,6 @@ public static class WallClock
     public static void UseSystem()
     {
         _now = static () => DateTime.Now;
-        _culture = CultureInfo.CurrentCulture;
+        _culture = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using HoseCrew.Game.Menus;
 
 namespace HoseCrew.Game.Tests.Menus;
@@ -70,6 +71,7 @@ public class DailyTests
         { new DateTime(2026, 3, 10), 1, new DateTime(2026, 3, 11), 2, 2 },
         { new DateTime(2026, 3, 10), 4, new DateTime(2026, 3, 13), 1, 1 },
         { new DateTime(2026, 12, 31), 2, new DateTime(2027, 1, 1), 3, 3 },
+        { new DateTime(2026, 12, 30), 3, new DateTime(2027, 1, 1), 1, 1 },
         { new DateTime(2026, 3, 10), 7, new DateTime(2026, 3, 10, 20, 0, 0), 1, 1 },
         { new DateTime(2026, 3, 10), 6, new DateTime(2026, 3, 10, 23, 59, 0), 0, 7 },
     };
@@ -123,41 +125,111 @@ public class DailyTests
         Assert.Equal(owned, _DataManager.Instance.currentPlayer);
     }
 
-    [Fact]
-    public void A_claim_time_written_in_another_culture_grants_nothing_twice_and_keeps_the_day_reached()
+    /// <summary>The machine's culture for the rest of a test, put back at its end.</summary>
+    private sealed class MachineCulture : IDisposable
     {
-        using var host = new GameHost();
-        Player();
-        var m = StartMenu(host, new DateTime(2026, 3, 10, 9, 0, 0), "en-US");
-        Claim(host, m);
-        m = StartMenu(host, new DateTime(2026, 3, 11, 9, 0, 0), "en-US");
-        Assert.Equal(2, Offered(m));
-        Claim(host, m);
-        Assert.Equal(300, _DataManager.Instance.Coins);
+        private readonly CultureInfo _before = CultureInfo.CurrentCulture;
 
-        // "3/11/2026 9:00:00 AM" is no date to a German reader: taken as now, so nothing more today.
-        Log.ClearRecent();
-        m = StartMenu(host, new DateTime(2026, 3, 11, 18, 0, 0), "de-DE");
-        Assert.Equal(0, Offered(m));
-        Assert.Single(Log.Recent, l => l.Contains("'DailyRewardTime'") && l.Contains("cannot be read"));
-        Assert.Equal(3, PlayerPrefs.GetInt(RewardDay));
+        public static MachineCulture Of(string name)
+        {
+            var scope = new MachineCulture();
+            scope.Change(name);
+            return scope;
+        }
 
-        m = StartMenu(host, new DateTime(2026, 3, 12, 9, 0, 0), "de-DE");
-        Assert.Equal(3, Offered(m));
+        public void Change(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+
+        public void Dispose() => CultureInfo.CurrentCulture = _before;
+    }
+
+    /// <summary>A start of the main menu at this local time, in whatever culture the machine has.</summary>
+    private static MenuScene StartMenuOnMachine(GameHost host, DateTime now)
+    {
+        WallClock.UseSystem();
+        WallClock.Set(now);
+        host.LoadScene(MenuScene.Name);
+        host.Step();
+        return MenuScene.Last!;
     }
 
     [Fact]
-    public void A_day_first_text_read_month_first_is_refused_rather_than_moving_the_calendar()
+    public void A_claim_reads_back_as_the_same_day_after_the_machine_changes_culture()
+    {
+        using var culture = MachineCulture.Of("");
+        using var host = new GameHost();
+        Player();
+        var m = StartMenuOnMachine(host, new DateTime(2026, 3, 10, 9, 0, 0));
+        Claim(host, m);
+        Assert.Equal(100, _DataManager.Instance.Coins);
+
+        // Month-first 10 March would read day-first as 3 October, and pay again today.
+        culture.Change("en-GB");
+        m = StartMenuOnMachine(host, new DateTime(2026, 3, 10, 18, 0, 0));
+        Assert.Equal(0, Offered(m));
+        culture.Change("de-DE");
+        m = StartMenuOnMachine(host, new DateTime(2026, 3, 11, 9, 0, 0));
+        Assert.Equal(2, Offered(m));
+        Claim(host, m);
+        Assert.Equal(300, _DataManager.Instance.Coins);
+        Assert.Equal("2026-03-11T09:00:00.0000000", PlayerPrefs.GetString(RewardTime));
+    }
+
+    public static TheoryData<string, string, DateTime, int> OldTexts => new()
+    {
+        // who wrote the claim of 10 March, 9:00 (the culture of an earlier version), the machine's culture now, next start, day offered
+        { "en-US", "en-US", new DateTime(2026, 3, 11, 9, 0, 0), 2 },
+        { "en-GB", "en-GB", new DateTime(2026, 3, 11, 9, 0, 0), 2 },
+        { "en-GB", "en-GB", new DateTime(2026, 3, 10, 20, 0, 0), 0 },
+        // Written month-first with no culture; day-first it says 3 October, after today: not trusted,
+        // so nothing more today, and the day reached comes tomorrow.
+        { "", "en-GB", new DateTime(2026, 3, 10, 20, 0, 0), 0 },
+        { "damaged", "en-GB", new DateTime(2026, 3, 11, 9, 0, 0), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OldTexts))]
+    public void Claim_times_stored_by_earlier_versions_still_read_and_one_read_as_a_later_date_pays_nothing(string writer, string machine, DateTime next, int offered)
+    {
+        using var culture = MachineCulture.Of(machine);
+        using var host = new GameHost();
+        Player();
+        var claim = new DateTime(2026, 3, 10, 9, 0, 0);
+        PlayerPrefs.SetString(RewardTime, writer == "damaged" ? "10.3.2026 9 Uhr" : claim.ToString(CultureInfo.GetCultureInfo(writer)));
+        PlayerPrefs.SetInt(RewardDay, 2);
+        var m = StartMenuOnMachine(host, next);
+        Assert.Equal(offered, Offered(m));
+        Assert.Equal(2, PlayerPrefs.GetInt(RewardDay));
+        if (offered == 0)
+        {
+            m = StartMenuOnMachine(host, next.Date.AddDays(1).AddHours(9));
+            Assert.Equal(2, Offered(m));
+        }
+    }
+
+    [Fact]
+    public void Setting_the_clock_back_a_day_and_forward_again_earns_no_extra_claim_or_bonus()
     {
         using var host = new GameHost();
         Player();
-        // 3 October in British order; an American reader would take it for 10 March.
-        MenuFixture.Clock(new DateTime(2026, 10, 3, 9, 0, 0), "en-GB");
-        StoredDateTime.Write(RewardTime, new DateTime(2026, 10, 3, 9, 0, 0));
-        PlayerPrefs.SetInt(RewardDay, 4);
-        var m = StartMenu(host, new DateTime(2026, 3, 11, 9, 0, 0), "en-US");
+        var t = new DateTime(2026, 3, 10, 9, 0, 0);
+        var m = StartMenu(host, t);
+        Claim(host, m);
+        var claimed = PlayerPrefs.GetString(RewardTime);
+
+        m = StartMenu(host, t.AddDays(-1));
         Assert.Equal(0, Offered(m));
-        Assert.Equal(4, PlayerPrefs.GetInt(RewardDay));
+        Assert.False(m.BonusPanelObject.activeSelf);
+        Assert.Equal((claimed, 2), (PlayerPrefs.GetString(RewardTime), PlayerPrefs.GetInt(RewardDay)));
+
+        // Forward again to the real time: the day was claimed, and no whole day has passed since the last start.
+        m = StartMenu(host, t.AddHours(3));
+        Assert.Equal(0, Offered(m));
+        Assert.False(m.BonusPanelObject.activeSelf);
+        Assert.Equal(100, _DataManager.Instance.Coins);
+
+        m = StartMenu(host, t.AddHours(28));
+        Assert.Equal(2, Offered(m));
+        Assert.True(m.BonusPanelObject.activeSelf);
     }
 
     [Fact]
