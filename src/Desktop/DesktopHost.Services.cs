@@ -35,7 +35,7 @@ internal sealed partial class DesktopHost
 
     partial void SaveStore()
     {
-        if (_store is not null && !_store.Save())
+        if (_store is not null && !_store.Save() && !_store.IsReadOnly)
         {
             Log.Error($"The game's settings and progress could not be saved: {_store.LastSaveError}");
         }

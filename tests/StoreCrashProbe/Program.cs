@@ -1,5 +1,6 @@
 using System.Globalization;
 using HoseCrew.Platform.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace HoseCrew.StoreCrashProbe;
 
@@ -10,6 +11,8 @@ namespace HoseCrew.StoreCrashProbe;
 //                                       honestly. Prints "step=value" lines for the test to check.
 //   read <store file> <key>...        — opens the store as a start of the game would and prints what
 //                                       it read of each key (run as another user, or beside a lock).
+//   hold <store file>                 — takes SQLite's exclusive lock on the file, as another program
+//                                       might, prints "held" and keeps it until its input closes.
 internal static class Program
 {
     private const int IntKeys = 90;
@@ -22,12 +25,13 @@ internal static class Program
             => SaveGenerations(path, generations),
         ["fill", var path] => Fill(path),
         ["read", var path, .. var keys] => Read(path, keys),
+        ["hold", var path] => Hold(path),
         _ => Usage(),
     };
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: HoseCrew.StoreCrashProbe generations <store file> <count> | fill <store file> | read <store file> <key>...");
+        Console.Error.WriteLine("usage: HoseCrew.StoreCrashProbe generations <store file> <count> | fill <store file> | read <store file> <key>... | hold <store file>");
         return 64;
     }
 
@@ -105,6 +109,22 @@ internal static class Program
             Print(key, store.HasKey(key) ? store.GetInt(key, -1) : "missing");
         }
 
+        return 0;
+    }
+
+    private static int Hold(string path)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using (var command = connection.CreateCommand())
+        {
+            // Exclusive locking mode keeps the lock after the transaction, so readers are shut out too.
+            command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; COMMIT;";
+            command.ExecuteNonQuery();
+        }
+
+        Console.WriteLine("held");
+        Console.In.ReadToEnd();
         return 0;
     }
 

@@ -23,7 +23,8 @@ public sealed partial class GameHost
 
     partial void SaveStore()
     {
-        if (!Store.Save())
+        // A read-only session said so when it started.
+        if (!Store.Save() && !Store.IsReadOnly)
         {
             Log.Error($"The game's settings and progress could not be saved: {Store.LastSaveError}");
         }

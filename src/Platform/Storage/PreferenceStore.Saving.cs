@@ -17,11 +17,15 @@ public sealed partial class PreferenceStore
     // Failures are reported when a run of them starts, not on every retry.
     private bool _failing;
 
+    // Set when the file exists but this session could not read it: it never writes to it.
+    private bool _readOnly;
+
     /// <summary>
     /// Opens the store file at <paramref name="path"/>, creating its folder and the file when needed,
-    /// and reads all of it into memory. A damaged file is moved aside and the store starts empty; a
-    /// file out of reach leaves the store empty and saving retries it. Either way the reason goes to
-    /// <paramref name="report"/> and <see cref="StartupProblem"/>.
+    /// and reads all of it into memory. A damaged file is moved aside and the store starts empty. A
+    /// file there but out of reach (locked, unreadable) leaves the store on defaults and
+    /// <see cref="IsReadOnly"/> for the session; a missing one that cannot be made is tried again at
+    /// each save. Either way the reason goes to <paramref name="report"/> and <see cref="StartupProblem"/>.
     /// </summary>
     public static PreferenceStore OpenFile(string path, Action<string>? report = null) =>
         OpenFile(path, report, TimeProvider.System);
@@ -37,10 +41,14 @@ public sealed partial class PreferenceStore
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
+            // Whatever this session makes of its defaults would overwrite the progress in a file it never read.
+            store._readOnly = !store._fileLoaded && File.Exists(store.FilePath);
             store.StartupProblem = $"Could not open the preferences file '{store.FilePath}': {store.Explain(ex)}. "
                 + (store._fileLoaded && File.Exists(store.FilePath)
                     ? "The game starts with the settings and progress read from it, but cannot save until the file can be written; it tries again at each save."
-                    : "The game starts with default settings and will try the file again when it saves.");
+                    : store._readOnly
+                        ? "The game starts with default settings and saves nothing this session, so that the progress in the file is not written over; start the game again once the file can be read."
+                        : "The game starts with default settings and will try the file again when it saves.");
             report?.Invoke(store.StartupProblem);
             // The saves that fail for the same reason are part of what was just told.
             store._failing = true;
@@ -48,6 +56,12 @@ public sealed partial class PreferenceStore
 
         return store;
     }
+
+    /// <summary>
+    /// Whether this session never writes its file: the file could not be read when it started (or
+    /// appeared later with contents it never read), so whatever it saves would be made of defaults.
+    /// </summary>
+    public bool IsReadOnly => _readOnly;
 
     /// <summary>
     /// Writes every change since the last successful save to the file in one transaction. Returns
@@ -67,6 +81,12 @@ public sealed partial class PreferenceStore
         if (!HasUnsavedChanges)
         {
             return true;
+        }
+
+        if (_readOnly)
+        {
+            LastSaveError = $"Nothing is saved to '{FilePath}' this session: the file could not be read when the game started, and saving would write over it.";
+            return false;
         }
 
         try
@@ -92,6 +112,11 @@ public sealed partial class PreferenceStore
             {
                 _file?.Dispose();
                 _file = null;
+            }
+
+            if (_readOnly)
+            {
+                return false;
             }
 
             LastSaveError = $"Could not save preferences to '{FilePath}': {Explain(ex)}. "
@@ -164,6 +189,15 @@ public sealed partial class PreferenceStore
         {
             MoveAside(path, damaged.Message, atStartup);
             stored = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
+
+        if (!atStartup && !_fileLoaded && stored.Count > 0)
+        {
+            // It was not there (or not a file) at the start, so this session runs on defaults.
+            _readOnly = true;
+            LastSaveError = $"Nothing is saved to '{path}' this session: the file appeared with settings and progress this session did not read (it could not be read when the game started), and saving would write over them.";
+            _report?.Invoke(LastSaveError);
+            throw new PreferenceStoreException("the file holds settings and progress this session did not read");
         }
 
         // Taken before the file is opened for writing: a file that can be read but not written (a

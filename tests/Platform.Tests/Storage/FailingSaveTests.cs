@@ -121,13 +121,51 @@ public sealed class FailingSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_could_not_open_its_file_merges_it_under_later_changes()
+    public void A_store_locked_by_another_process_at_start_plays_on_defaults_and_never_writes_over_the_file()
+    {
+        using (var first = PreferenceStore.OpenFile(_folder.StorePath))
+        {
+            first.SetInt("LevelsUnlocked", 5);
+            first.SetInt("Coins", 1000);
+            Assert.True(first.Save());
+        }
+
+        var bytes = File.ReadAllBytes(_folder.StorePath);
+        PreferenceStore store;
+        using (LockHolder.Take(_folder.StorePath))
+        {
+            store = PreferenceStore.OpenFile(_folder.StorePath, _reports.Add);
+        }
+
+        using (store)
+        {
+            Assert.Contains("locked", store.StartupProblem, StringComparison.Ordinal);
+            Assert.Contains("saves nothing", store.StartupProblem, StringComparison.Ordinal);
+            Assert.Equal(0, store.GetInt("LevelsUnlocked"));
+
+            // The lock is gone by the first pass: what the session made of its defaults must not land.
+            store.SetInt("LevelsUnlocked", 1);
+            store.SetInt("Coins", 50);
+            Assert.False(store.Save());
+            Assert.False(store.Save());
+            Assert.Equal(store.StartupProblem, Assert.Single(_reports));
+            Assert.NotNull(store.LastSaveError);
+            Assert.Equal(50, store.GetInt("Coins"));
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(_folder.StorePath));
+        using var later = PreferenceStore.OpenFile(_folder.StorePath);
+        Assert.Null(later.StartupProblem);
+        Assert.Equal((5, 1000), (later.GetInt("LevelsUnlocked"), later.GetInt("Coins")));
+    }
+
+    [Fact]
+    public void A_store_that_had_no_file_at_start_never_writes_over_one_that_appears_later()
     {
         using (var first = PreferenceStore.OpenFile(_folder.StorePath))
         {
             first.SetInt("level", 9);
             first.SetInt("coins", 100);
-            first.SetInt("stale", 1);
             Assert.True(first.Save());
         }
 
@@ -136,18 +174,33 @@ public sealed class FailingSaveTests : IDisposable
         using var store = PreferenceStore.OpenFile(_folder.StorePath, _reports.Add);
         Assert.Contains("folder stands where the file should be", store.StartupProblem, StringComparison.Ordinal);
         store.SetInt("coins", 5);
-        store.DeleteKey("stale");
         Assert.False(store.Save());
 
         Directory.Delete(_folder.StorePath);
         File.Move(_folder.Combine("away.db"), _folder.StorePath);
-        Assert.True(store.Save());
+        Assert.False(store.Save());
+        Assert.False(store.Save());
 
-        // What changed here wins; what was only in the file is kept, in the file and in memory.
-        Assert.Equal(9, store.GetInt("level"));
+        // Said once when it is found; the coins made on defaults never reach it.
+        Assert.Equal(2, _reports.Count);
+        Assert.Contains("did not read", _reports[1], StringComparison.Ordinal);
+        Assert.Equal(5, store.GetInt("coins"));
         Assert.Equal(
-            new Dictionary<string, object?> { ["level"] = 9L, ["coins"] = 5L },
+            new Dictionary<string, object?> { ["level"] = 9L, ["coins"] = 100L },
             StoreFile.ReadAll(_folder.StorePath));
+    }
+
+    [Fact]
+    public void A_store_that_had_no_file_at_start_writes_one_when_it_can()
+    {
+        Directory.CreateDirectory(_folder.StorePath);
+        using var store = PreferenceStore.OpenFile(_folder.StorePath, _reports.Add);
+        store.SetInt("coins", 5);
+        Assert.False(store.Save());
+
+        Directory.Delete(_folder.StorePath);
+        Assert.True(store.Save());
+        Assert.Equal(new Dictionary<string, object?> { ["coins"] = 5L }, StoreFile.ReadAll(_folder.StorePath));
     }
 
     private void ReplaceFileWithFolder()
