@@ -25,6 +25,19 @@ internal static class GameAnalytics
     public static void LevelFailed(string levelname, int levelNumber, float levelScore) =>
         AnalyticsService.NewProgressionEvent(ProgressionStatus.Fail, LevelName(levelname, levelNumber), null, Score(levelScore));
 
+    /// <summary>A pass's medal ("Medal_Level_" + number, the medal's name, the time in milliseconds) and, when it beat the record, "Best_Level_" + number.</summary>
+    public static void LevelRecord(int levelNumber, string medal, int timeMs, bool newBest)
+    {
+        AnalyticsService.NewProgressionEvent(ProgressionStatus.Complete, LevelName(MedalPrefix, levelNumber), medal, timeMs);
+        if (newBest)
+        {
+            AnalyticsService.NewProgressionEvent(ProgressionStatus.Complete, LevelName(BestPrefix, levelNumber), null, timeMs);
+        }
+    }
+
+    public const string MedalPrefix = "Medal_Level_";
+    public const string BestPrefix = "Best_Level_";
+
     public static void Garage() => AnalyticsService.NewProgressionEvent(ProgressionStatus.Start, "OpenGarage");
 
     public static void TaskStart(string taskName) => AnalyticsService.NewProgressionEvent(ProgressionStatus.Start, taskName);

@@ -10,6 +10,8 @@ public sealed partial class RemoteValues
     public void LogLevelCompleteFailed(string levelname, int levelNumber, float levelScore) =>
         GameAnalytics.LevelFailed(levelname, levelNumber, levelScore);
 
+    public void LogLevelRecord(int levelNumber, string medal, int timeMs, bool newBest) => GameAnalytics.LevelRecord(levelNumber, medal, timeMs, newBest);
+
     public void LogGarageEvent() => GameAnalytics.Garage();
 
     public void LogTaskStart(string taskName) => GameAnalytics.TaskStart(taskName);

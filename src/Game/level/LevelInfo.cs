@@ -12,6 +12,9 @@ public sealed class LevelInfo
     /// <summary>Time limit in seconds.</summary>
     public int LevelTime;
 
+    /// <summary>The times that earn medals; null where the level has none.</summary>
+    public LevelMedals? Medals;
+
     /// <summary>What must reach zero to end the level; counted down in place during play.</summary>
     public int TotalCheckpoints;
 }

@@ -56,6 +56,18 @@ public sealed partial class gameplayController : Behaviour
 
     private LevelInfo Selected => Levels[SelectedLevel];
 
+    /// <summary>Game time at which the player took control and the clock started; null before.</summary>
+    public float? ControlStartedAt { get; private set; }
+
+    /// <summary>Seconds from taking control to the pass; null until the level is passed.</summary>
+    public float? PassedAfter { get; private set; }
+
+    /// <summary>Whole seconds left on the clock.</summary>
+    public int SecondsLeft => Math.Max(0, minutes * 60 + seconds);
+
+    /// <summary>The level in play, once the controller has picked it.</summary>
+    public LevelInfo? SelectedInfo => SelectedLevel >= 0 && SelectedLevel < Levels.Count ? Levels[SelectedLevel] : null;
+
     protected override void Awake()
     {
         if (!instance.IsAlive())
@@ -181,6 +193,7 @@ public sealed partial class gameplayController : Behaviour
     /// <summary>Starts the clock when the vehicle is handed to the player.</summary>
     public void TimeManager()
     {
+        ControlStartedAt = Time.time;
         StartTimer();
         Timer();
         var audio = SelectedCar?.GetComponent<AudioSource>();
@@ -300,7 +313,7 @@ public sealed partial class gameplayController : Behaviour
 
     // The first outcome wins: a pass in the seconds after the clock failed the level, or a timeout
     // behind the level-complete panel, must not end the level a second way.
-    private bool Decided => pass || failed;
+    public bool Decided => pass || failed;
 
     private void levelPassed()
     {
@@ -309,6 +322,10 @@ public sealed partial class gameplayController : Behaviour
             return;
         }
         pass = true;
+        if (ControlStartedAt is { } started)
+        {
+            PassedAfter = Time.time - started;
+        }
         StopClock();
         _EventManager.OnLevelPassed.Raise();
     }

@@ -26,6 +26,8 @@ public sealed partial class _UIController
         FailPass = true;
         var data = _DataManager.Instance;
         var level = data.CurrentLevelNo;
+        // The run's records go into the store before the unlock flushes it, so one save holds both.
+        RunRecorder.instance?.RecordPass();
         data.LevelsUnlocked = level + 1;
         RemoteValues.Instance?.LogLevelCompleteSuccessful(PassedPrefix, level, data.Coins);
         Invoke(_passFunctionality!, PassPanelDelay);

@@ -88,7 +88,7 @@ public static class LevelBuilder
             return new BuiltLevel
             {
                 Data = data,
-                Info = new LevelInfo { Level = _root, SpawnPosition = spawn, LevelTime = data.TimeLimit, TotalCheckpoints = data.Count },
+                Info = new LevelInfo { Level = _root, SpawnPosition = spawn, LevelTime = data.TimeLimit, TotalCheckpoints = data.Count, Medals = data.Medals },
                 Spawn = spawn,
                 Station = station,
                 Route = data.Route,

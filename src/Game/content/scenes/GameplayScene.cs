@@ -96,5 +96,6 @@ public sealed partial class GameplayScene
     {
         var go = new GameObject("GameplayController");
         Controller = go.AddComponent<gameplayController>();
+        go.AddComponent<RunRecorder>();
     }
 }

@@ -1,6 +1,4 @@
-using HoseCrew.Game.Core;
-
-namespace HoseCrew.Game.Content.Levels;
+namespace HoseCrew.Game.Core;
 
 /// <summary>The times, in seconds from taking control to the pass, that earn each medal (at or under).</summary>
 public sealed record LevelMedals(float Gold, float Silver, float Bronze)
