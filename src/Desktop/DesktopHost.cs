@@ -167,6 +167,7 @@ internal sealed partial class DesktopHost : IDisposable
                 break;
             }
             _input.Poll(RaylibInputDevice.Instance, Raylib.GetScreenHeight());
+            Application.FeedFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 ToggleFullscreen();

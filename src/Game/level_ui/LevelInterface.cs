@@ -65,6 +65,7 @@ public sealed partial class LevelInterface
         built.BuildRateUs();
         dim.panels = [ui.levelPassed_panel!.transform, ui.gameOver_panel!.transform, ui.pause_panel!.transform, ui.Rate_US_Panel!.transform];
         built.BuildLoading();
+        canvas.gameObject.AddComponent<PauseControls>().ui = ui;
         return built;
     }
 

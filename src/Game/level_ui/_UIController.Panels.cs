@@ -8,8 +8,6 @@ public sealed partial class _UIController
     public const float AwaySlideSeconds = 0.5f;
     public const float Silent = -80f;
 
-    private const float PauseFreezeDelay = 0.5f;
-
     /// <summary>The store's web address the store links open.</summary>
     public string StoreHost = "https://play.google.com";
 
@@ -28,23 +26,23 @@ public sealed partial class _UIController
             if (pause_panel is not null)
             {
                 pause_panel.SetActive(true);
-                SlideIn(pause_panel.transform);
+                SlideIn(pause_panel.transform).SetUpdate(true);
             }
             SetState(eGameState.GamePause);
-            Invoke(_freeze!, PauseFreezeDelay);
+            // Frozen at once, so the clock and the truck do not run on under the panel; it slides in on real time.
+            TimeScaleMethod();
             RemoteValues.Instance?.pauseMenuAds();
             SetVolumes(Silent, Silent);
         }
         else
         {
             SetState(eGameState.Gameplay);
-            CancelFreeze();
-            Time.timeScale = 1f;
             if (pause_panel is not null)
             {
                 SlideOut(pause_panel.transform);
                 pause_panel.SetActive(false);
             }
+            ResumePlay();
             RestoreVolumes();
         }
         SoundManager.instance?.PlayClickSound();
@@ -96,8 +94,7 @@ public sealed partial class _UIController
 
     public void OK_Objective_Panel()
     {
-        CancelFreeze();
-        Time.timeScale = 1f;
+        ResumePlay();
         if (Objective_Panel is not null)
         {
             SlideOut(Objective_Panel.transform);
@@ -119,6 +116,16 @@ public sealed partial class _UIController
 
     public void TimeScaleMethod() => Time.timeScale = 0f;
 
+    /// <summary>True while a panel that stops play is up: the pause panel or the help.</summary>
+    public bool playStopped => pause_panel is { activeSelf: true } || help_panel is { isOpen: true };
+
+    /// <summary>Lets the game run again, unless a panel that stops play is still up.</summary>
+    public void ResumePlay()
+    {
+        CancelFreeze();
+        Time.timeScale = playStopped ? 0f : 1f;
+    }
+
     public void LevelReward() => _DataManager.Instance.Coins += 1800;
 
     public void RateUS() => Application.OpenURL(StoreHost + "/store/apps/details?id=" + AppId);
@@ -128,13 +135,8 @@ public sealed partial class _UIController
     // Play goes on: a freeze asked for by a panel now gone must not land with nothing on screen.
     private void CancelFreeze() => CancelInvoke(_freeze!);
 
-    private void SlideIn(Transform panel)
-    {
-        if (_samplePanelPosition is not null)
-        {
-            panel.TweenMove(_samplePanelPosition.position, SlideSeconds);
-        }
-    }
+    private Tween SlideIn(Transform panel) =>
+        _samplePanelPosition is not null ? panel.TweenMove(_samplePanelPosition.position, SlideSeconds) : default;
 
     private void SlideOut(Transform panel)
     {

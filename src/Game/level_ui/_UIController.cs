@@ -33,6 +33,9 @@ public sealed partial class _UIController : Behaviour
     public Image? img_fireCircleFill;
     public GameObject? crossPromo;
 
+    /// <summary>The help over the level, which stops play while open like the pause panel.</summary>
+    public HelpPanel? help_panel;
+
     protected override void Awake()
     {
         Instance = this;

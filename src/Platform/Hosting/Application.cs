@@ -11,6 +11,12 @@ public static class Application
     /// <summary>The folder the game keeps its data in.</summary>
     public static string dataPath { get; set; } = "";
 
+    /// <summary>False while the window is in the background or minimised, as the host last reported.</summary>
+    public static bool isFocused { get; private set; } = true;
+
+    /// <summary>What hosts call when the window gains or loses focus (a minimised window has none).</summary>
+    public static void FeedFocus(bool focused) => isFocused = focused;
+
     /// <summary>How addresses are opened; the desktop host hands them to the system, tests record them.</summary>
     public static Action<string>? UrlOpener { get; set; }
 
@@ -37,6 +43,7 @@ public static class Application
     internal static void Reset()
     {
         quitRequested = false;
+        isFocused = true;
         OpenedUrls.Clear();
     }
 }

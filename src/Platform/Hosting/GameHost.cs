@@ -98,6 +98,18 @@ public sealed partial class GameHost : IDisposable
 
     public void Release(KeyCode key) => Input.FeedKey(key, false);
 
+    /// <summary>The window gains (true) or loses (false) focus from the next frame on, as a player switching away does.</summary>
+    public void Focus(bool focused) => Application.FeedFocus(focused);
+
+    /// <summary>Presses a gamepad button in the next frame and releases it in the one after.</summary>
+    public void PressGamepad(GamepadButton b)
+    {
+        Input.FeedGamepadButton(b, true);
+        Step();
+        Input.FeedGamepadButton(b, false);
+        Step();
+    }
+
     public void HoldGamepad(GamepadButton b) => Input.FeedGamepadButton(b, true);
 
     public void ReleaseGamepad(GamepadButton b) => Input.FeedGamepadButton(b, false);

@@ -5,7 +5,7 @@ namespace HoseCrew.Game.Tests.LevelUI;
 public sealed class PanelTests
 {
     [Fact]
-    public void Pause_slides_the_panel_in_mutes_both_groups_and_freezes_half_a_second_later_and_resume_restores_the_stored_levels()
+    public void Pause_freezes_at_once_mutes_both_groups_and_slides_the_panel_in_and_resume_restores_the_stored_levels()
     {
         using var w = new LevelUiWorld();
         Assert.Equal((1f, 1f), (w.MusicDb, w.SoundDb));
@@ -17,10 +17,8 @@ public sealed class PanelTests
         Assert.Equal(eGameState.GamePause, _GameManager.Instance!.currentGameState);
         Assert.Equal((-80f, -80f), (w.MusicDb, w.SoundDb));
         Assert.Equal(1, LevelUiWorld.AdsAsked(0));
-        w.Host.RunFor(0.4);
-        Assert.Equal(1f, Time.timeScale);
-        w.Host.RunFor(0.1);
         Assert.Equal(0f, Time.timeScale);
+        w.Host.RunFor(0.4);
         Assert.True(LevelUiWorld.IsIn(w.Pause));
 
         Assert.True(w.Host.Click(w.ResumeButton));
@@ -45,11 +43,9 @@ public sealed class PanelTests
     // Each: a panel that freezes the game a while after it comes in, taken away before that.
     private static readonly Dictionary<string, (Action<LevelUiWorld> BringIn, Action<LevelUiWorld> TakeAway, double After)> _earlyExits = new()
     {
-        ["resume right after pausing"] = (w => w.UI.Toggle_Pause(true), w => w.UI.Toggle_Pause(false), 0.2),
         ["revive before the game-over freeze"] = (w => _EventManager.OnLevelFailed.Raise(), w => w.UI.ReviveFunctionality(), 5),
         ["game-over panel away just before its freeze"] = (w => _EventManager.OnLevelFailed.Raise(), w => w.UI.FailPannelAway(), 11.9),
         ["rating before the rate-us freeze"] = (RateUsDetour, w => w.Rating.RateUs(4), 0.3),
-        ["objective OK during a pause"] = (w => w.UI.Toggle_Pause(true), w => w.UI.OK_Objective_Panel(), 0.3),
     };
 
     public static TheoryData<string> EarlyExits => [.. _earlyExits.Keys];

@@ -141,13 +141,16 @@ public sealed partial class GameplayScene
         tutorial.color = new Color(0.07f, 0.09f, 0.15f, 0.94f);
         tutorial.cornerRadius = 28f;
         Label("Title", tutorial.transform, new Vector2(0f, 200f), new Vector2(1000f, 80f), "HOW TO DRIVE", 54, HudAmber);
-        Label("Body", tutorial.transform, new Vector2(0f, 30f), new Vector2(1000f, 240f),
-            "Hold GAS to drive and BRAKE to slow down or reverse; steer with the arrows.\nDrive through every gate before the clock runs out.\nAt a fire, stop and press WATER, then aim the cannon at the flames.", 34, Color.white);
+        Label("Body", tutorial.transform, new Vector2(0f, 25f), new Vector2(1020f, 290f), HelpText, 30, Color.white);
         var close = UIObject.CreateButton("CloseTutorial", tutorial.transform, new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(300f, 100f), "GOT IT");
         ((Image)close.targetGraphic!).color = new Color(0.2f, 0.62f, 0.3f, 1f);
         ((Image)close.targetGraphic!).cornerRadius = 16f;
         close.onClick.AddListener(Controller.TutorialOff);
         tutorial.gameObject.SetActive(false);
+        // Added while closed: opening it is what stops play.
+        var help = tutorial.gameObject.AddComponent<HelpPanel>();
+        help.closeButton = close;
+        ui.help_panel = help;
         Controller.tutorial = tutorial.gameObject;
         var spinLeft = HudButton("SpinLeft", hud, Vector2.Zero, "SPIN <", HudAmber, static () => { });
         var spinRight = HudButton("SpinRight", hud, Vector2.Zero, "SPIN >", HudAmber, static () => { });
@@ -171,6 +174,13 @@ public sealed partial class GameplayScene
         ((RectTransform)HelpButton.transform).Place(new Vector2(0f, 1f), new Vector2(500f, -70f), new Vector2(100f, 100f));
         ((Image)HelpButton.targetGraphic!).cornerRadius = 50f;
     }
+
+    /// <summary>The help's text: the keys, the pad and the on-screen controls.</summary>
+    public const string HelpText =
+        "Drive with the arrow keys or WASD, a pad's left stick and triggers, or GAS and BRAKE on screen; space is the handbrake.\n"
+        + "Drive through every gate before the clock runs out.\n"
+        + "At a fire, stop and press WATER, then aim the cannon at the flames.\n"
+        + "Escape, P or the pad's Start pauses.";
 
     private void NextChaseView()
     {
