@@ -14,6 +14,9 @@ public sealed class FireStationTruck : Behaviour
     public GameObject? idleMan;
     public Animator? _camAnim;
 
+    /// <summary>How fast the sequence plays: 1 the first time, faster on a replay of the level.</summary>
+    public float pace = 1f;
+
     public void startAnimation()
     {
         _camAnim?.gameObject.SetActive(true);
@@ -39,11 +42,23 @@ public sealed class FireStationTruck : Behaviour
     {
         if (_camAnim is not null)
         {
+            _camAnim.speed = pace;
             _camAnim.enabled = true;
         }
-        yield return new WaitForSeconds(CameraShot);
+        yield return new WaitForSeconds(CameraShot / pace);
         idleMan?.SetActive(true);
-        yield return new WaitForSeconds(FirefighterShown);
+        yield return new WaitForSeconds(FirefighterShown / pace);
+        HandOver();
+    }
+
+    /// <summary>Ends the sequence at once with the hand-over, as if its shot had played out.</summary>
+    public void SkipToHandOver()
+    {
+        if (!gameObject.activeInHierarchy)
+        {
+            return;
+        }
+        StopAllCoroutines();
         HandOver();
     }
 

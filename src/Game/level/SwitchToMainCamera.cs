@@ -7,9 +7,26 @@ namespace HoseCrew.Game.Level;
 /// </summary>
 public sealed class SwitchToMainCamera : Behaviour
 {
-    private const float IntroSeconds = 5f;
+    /// <summary>Seconds before the hand-over; the level's opening shortens it on a replay.</summary>
+    public float introSeconds = 5f;
 
-    protected override void Start() => Invoke(switchCam, IntroSeconds);
+    private Action? _switch;
+
+    protected override void Start()
+    {
+        _switch = switchCam;
+        Invoke(_switch, introSeconds);
+    }
+
+    /// <summary>Hands over now rather than when the intro's time is up.</summary>
+    public void HandOverNow()
+    {
+        if (_switch is not null)
+        {
+            CancelInvoke(_switch);
+        }
+        switchCam();
+    }
 
     public void switchCam()
     {

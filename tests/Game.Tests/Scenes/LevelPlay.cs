@@ -20,11 +20,13 @@ internal static class LevelPlay
 
     public static GameObject PausePanel(GameplayScene scene) => scene.Interface.Controller.pause_panel!;
 
-    /// <summary>The level opened, its objective read and its opening played out to the hand-over.</summary>
+    /// <summary>The level opened, its objective read and its opening skipped with a key.</summary>
     public static GameplayScene InPlay(GameHost host, int level)
     {
         var scene = GameplayStart.Open(host, level);
-        host.RunUntil(() => HasControl(scene), 20, "the hand-over");
+        host.RunFor(0.5);
+        host.Press(KeyCode.Space);
+        Assert.True(HasControl(scene), "a key did not skip the opening");
         return scene;
     }
 

@@ -102,7 +102,7 @@ public static class LevelBuilder
 
         private FireStationTruck Opening(Transform spawn, int vehicleModels)
         {
-            Child(_root, "Intro", spawn.position, 0f).AddComponent<SwitchToMainCamera>();
+            var intro = Child(_root, "Intro", spawn.position, 0f).AddComponent<SwitchToMainCamera>();
             var set = Child(_root, "StationSet", spawn.position, RoutePolyline.Heading(Forward(spawn)));
             var stationObject = Child(set, "Station", spawn.position, 0f);
             for (var i = 0; i < vehicleModels; i++)
@@ -120,6 +120,9 @@ public static class LevelBuilder
             var station = stationObject.AddComponent<FireStationTruck>();
             station.idleMan = man;
             station._camAnim = animator;
+            var opening = stationObject.AddComponent<LevelOpening>();
+            opening.intro = intro;
+            opening.station = station;
             return station;
         }
 

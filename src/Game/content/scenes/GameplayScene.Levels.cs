@@ -128,7 +128,7 @@ public sealed partial class GameplayScene
         }
         var intro = new GameObject("Intro");
         intro.transform.SetParent(root.transform, false);
-        intro.AddComponent<SwitchToMainCamera>();
+        var handOver = intro.AddComponent<SwitchToMainCamera>();
         var set = new GameObject("StationSet");
         set.transform.SetParent(root.transform, false);
         var station = new GameObject("Station");
@@ -151,6 +151,9 @@ public sealed partial class GameplayScene
         var sequence = station.AddComponent<FireStationTruck>();
         sequence.idleMan = man;
         sequence._camAnim = animator;
+        var opening = station.AddComponent<LevelOpening>();
+        opening.intro = handOver;
+        opening.station = sequence;
         dressing.Opening(root.transform, set.transform, spawn);
         return (root, new LevelInfo { Level = root, SpawnPosition = spawn, LevelTime = 90, TotalCheckpoints = allowance ? 3 : count });
     }
