@@ -44,9 +44,12 @@ public sealed class MenuManager : Behaviour
         if (BackKey.up && !BackKey.pressHandled && _mainMenu_Panel is not null && _mainMenu_Panel.gameObject.activeInHierarchy)
         {
             _AdsManager.show_Menu_Ads();
-            Slide(Exit_Panel, _sampleCanvasPosition);
+            ShowExitPanel();
         }
     }
+
+    /// <summary>Slides the exit panel in, as the back key does (the main menu's Quit control).</summary>
+    public void ShowExitPanel() => Slide(Exit_Panel, _sampleCanvasPosition);
 
     public void On_Play_Button_Pressed()
     {

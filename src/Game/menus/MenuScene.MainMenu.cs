@@ -9,12 +9,13 @@ public sealed partial class MenuScene
     public Button GarageButton { get; private set; } = null!;
     public Button StoreButton { get; private set; } = null!;
     public Button SettingsButton { get; private set; } = null!;
+    public Button QuitButton { get; private set; } = null!;
     public Button MusicOnButton { get; private set; } = null!;
     public Button MusicOffButton { get; private set; } = null!;
     public Button SoundOnButton { get; private set; } = null!;
     public Button SoundOffButton { get; private set; } = null!;
     public Text CoinsText { get; private set; } = null!;
-    public Text ExitToast { get; private set; } = null!;
+    public Text ExitHint { get; private set; } = null!;
     public GameObject ExitPanel { get; private set; } = null!;
     public Button ExitYes { get; private set; } = null!;
     public Button ExitNo { get; private set; } = null!;
@@ -49,7 +50,9 @@ public sealed partial class MenuScene
         GarageButton = Btn("Garage", panel, new Vector2(0f, -115f), new Vector2(420f, 96f), "GARAGE", Slate);
         StoreButton = Btn("Store", panel, new Vector2(0f, -225f), new Vector2(420f, 96f), "STORE", Slate);
         SettingsButton = Btn("Settings", panel, new Vector2(0f, -335f), new Vector2(420f, 96f), "SETTINGS", Slate);
-        foreach (var (b, i) in new[] { PlayButton, GarageButton, StoreButton, SettingsButton }.Select((b, i) => (b, i)))
+        // A desktop game is left from its menu; the back key's two presses are the phone's way.
+        QuitButton = Btn("Quit", panel, new Vector2(0f, -445f), new Vector2(420f, 96f), "QUIT", Slate);
+        foreach (var (b, i) in new[] { PlayButton, GarageButton, StoreButton, SettingsButton, QuitButton }.Select((b, i) => (b, i)))
         {
             if (b != PlayButton)
             {
@@ -73,10 +76,6 @@ public sealed partial class MenuScene
         CoinsText = CoinsPill("Coins", topBar.transform);
         SlideIn(topBar.gameObject, 120f, -60f);
 
-        ExitToast = Label("ExitToast", panel, new Vector2(0f, -440f), new Vector2(640f, 60f), MyMenu.ExitToastText, 36, Amber);
-        ExitToast.transform.parent!.gameObject.SetActive(true);
-        ExitToast.gameObject.SetActive(false);
-
         var canvasPos = Marker("OnScreen", root, Vector2.Zero);
         var awayPos = Marker("OffScreen", root, new Vector2(0f, -1600f));
         // The dialog slides in with its dim, so the menu behind can neither be read through nor pressed.
@@ -84,8 +83,11 @@ public sealed partial class MenuScene
         var exitCover = exit.parent!;
         exitCover.position = awayPos.position;
         ExitPanel = exitCover.gameObject;
-        Label("Question", exit, new Vector2(0f, 90f), new Vector2(780f, 100f), "Leave the fire station?", 52).bold = true;
+        Label("Question", exit, new Vector2(0f, 100f), new Vector2(780f, 100f), "Leave the fire station?", 52).bold = true;
+        // The dialog is where the player looks after the first back press: the hint is on it, and holds.
+        ExitHint = Label("Hint", exit, new Vector2(0f, 15f), new Vector2(780f, 50f), MyMenu.ExitToastText, 32, Amber);
         ExitYes = Btn("Yes", exit, new Vector2(-190f, -90f), new Vector2(300f, 110f), "QUIT", Red);
+        ExitYes.gameObject.AddComponent<BackKeyButton>();
         ExitNo = Btn("No", exit, new Vector2(190f, -90f), new Vector2(300f, 110f), "STAY", Green);
 
         var mixer = GameAudio.CreateMixer();
@@ -113,7 +115,6 @@ public sealed partial class MenuScene
         Menu.camPos = camPos;
         Menu.TopBar = topBar.gameObject;
         Menu.MenuCanvas = Canvas.gameObject;
-        Menu.ExitToast = ExitToast;
 
         var managerObject = new GameObject("MenuManager");
         managerObject.SetActive(false);
@@ -168,6 +169,7 @@ public sealed partial class MenuScene
         GarageButton.onClick.AddListener(() => Open(MainPanel.gameObject, Garage.gameObject));
         StoreButton.onClick.AddListener(MainPanel.Onclick_Store);
         SettingsButton.onClick.AddListener(() => Open(MainPanel.gameObject, Settings.gameObject));
+        QuitButton.onClick.AddListener(Manager.ShowExitPanel);
         MusicOnButton.onClick.AddListener(Menu.mOn);
         MusicOffButton.onClick.AddListener(Menu.mOff);
         // The sound switch's operations leave its faces alone: the scene flips them.

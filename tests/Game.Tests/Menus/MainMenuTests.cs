@@ -274,4 +274,39 @@ public class MainMenuTests
         // An exponential approach: each frame closes frame time × speed of the gap.
         Assert.Equal(before * (1f - (float)host.FrameStep * 2.5f), cam.position.X, 3);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Escape)]
+    public void The_menus_Quit_opens_the_leave_dialog_whose_QUIT_or_a_back_press_ends_the_game(KeyCode onDialog)
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host);
+        for (var i = 0; i < 4; i++)
+        {
+            host.Press(KeyCode.DownArrow);
+        }
+        Assert.Same(scene.QuitButton, MenuFixture.Focused);
+        host.Press(KeyCode.Return);
+        host.RunFor(0.6);
+        Assert.False(Application.quitRequested);
+        Assert.True(EventSystem.current!.IsReachable(scene.ExitYes), "the leave dialog is on screen");
+        Assert.Equal(MyMenu.ExitToastText, scene.ExitHint.text);
+
+        host.Press(onDialog);
+        Assert.True(Application.quitRequested);
+    }
+
+    [Fact]
+    public void A_second_back_press_on_the_leave_dialog_exits_however_long_the_dialog_was_read()
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host);
+        host.Press(KeyCode.Escape);
+        host.RunFor(5);
+        Assert.True(EventSystem.current!.IsReachable(scene.ExitYes), "the leave dialog is on screen");
+        Assert.False(Application.quitRequested);
+        host.Press(KeyCode.Escape);
+        Assert.True(Application.quitRequested);
+    }
 }
