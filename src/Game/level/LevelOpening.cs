@@ -2,8 +2,8 @@ namespace HoseCrew.Game.Level;
 
 /// <summary>
 /// On a level's station: the opening from the objective's START to the hand-over. Any key, click or pad
-/// button skips to the hand-over (the pause keys pause instead, and a click on a control is that
-/// control's); replaying the level that opened last plays a shorter opening.
+/// button skips to the hand-over (the pause and help keys do their own, and so does a click on a
+/// control); replaying the level that opened last plays a shorter opening.
 /// </summary>
 public sealed class LevelOpening : Behaviour
 {
@@ -73,6 +73,6 @@ public sealed class LevelOpening : Behaviour
             var hit = EventSystem.current?.Raycast(Input.mousePosition);
             return hit?.GetComponentInParent<Selectable>() is null;
         }
-        return Input.anyKeyDown && !LevelKeys.pauseDown;
+        return Input.anyKeyDown && !LevelKeys.pauseDown && !LevelKeys.helpDown;
     }
 }

@@ -1,13 +1,14 @@
 namespace HoseCrew.Game.LevelUI;
 
 /// <summary>
-/// The keys of a level that are not driving or aiming: "Pause" (Escape, P, the pad's Start) and
-/// "ResetToRoad" (R, the pad's Y).
+/// The keys of a level that are not driving or aiming, through the player's bindings: the pause action or
+/// the back action (Escape) pauses and resumes, the help action opens and closes the help.
 /// </summary>
 public static class LevelKeys
 {
-    public static bool pauseDown =>
-        Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetGamepadButtonDown(GamepadButton.Start);
+    public static bool pauseDown => InputBindings.Down(InputAction.Pause) || InputBindings.Down(InputAction.Back);
 
-    public static bool resetToRoadDown => Input.GetKeyDown(KeyCode.R) || Input.GetGamepadButtonDown(GamepadButton.Y);
+    public static bool helpDown => InputBindings.Down(InputAction.Help);
+
+    public static bool resetToRoadDown => InputBindings.Down(InputAction.ResetToRoad);
 }

@@ -31,7 +31,16 @@ public sealed class PauseControls : Behaviour
             }
             return;
         }
-        if (adInTheWay || !LevelKeys.pauseDown)
+        if (adInTheWay)
+        {
+            return;
+        }
+        if (LevelKeys.helpDown && !IsPaused)
+        {
+            ToggleHelp();
+            return;
+        }
+        if (!LevelKeys.pauseDown)
         {
             return;
         }
@@ -51,10 +60,26 @@ public sealed class PauseControls : Behaviour
 
     private bool IsPaused => ui!.pause_panel is { activeSelf: true };
 
-    // Only when the player could press the pause button: not under a result panel, the loading cover or an ad.
-    private bool CanPause()
+    /// <summary>The help button, which the help key presses; the scene sets it.</summary>
+    public Button? helpButton;
+
+    private void ToggleHelp()
     {
-        var button = ui!.mainUI_panel?.btn_pauseButton;
+        if (ui!.help_panel is { isOpen: true } help)
+        {
+            help.Close();
+        }
+        else if (CanPress(helpButton))
+        {
+            helpButton!.onClick.Invoke();
+        }
+    }
+
+    private bool CanPause() => CanPress(ui!.mainUI_panel?.btn_pauseButton);
+
+    // Only what the player could press with the pointer: not under a result panel, the loading cover or an ad.
+    private static bool CanPress(Button? button)
+    {
         if (button is null || !button.isActiveAndEnabled || !button.IsInteractable() || EventSystem.current is not { } events)
         {
             return false;

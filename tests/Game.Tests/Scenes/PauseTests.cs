@@ -7,7 +7,7 @@ namespace HoseCrew.Game.Tests.Scenes;
 /// <summary>Pausing a level at the desk: the pause keys, the window losing focus and the help, each with the clock stopped.</summary>
 public sealed class PauseTests
 {
-    public static TheoryData<string> PauseInputs => ["Escape", "P", "pad Start"];
+    public static TheoryData<string> PauseInputs => ["Escape", "P", "pad Start", "K bound to pause"];
 
     [Theory]
     [MemberData(nameof(PauseInputs))]
@@ -92,6 +92,14 @@ public sealed class PauseTests
         Assert.Equal(1, _DataManager.Instance.Life);
         host.RunFor(2);
         Assert.Equal(clock - 2, ClockSeconds(scene));
+
+        // The help key opens and closes it too.
+        host.Press(KeyCode.H);
+        Assert.True(help.activeSelf);
+        host.RunFor(2);
+        Assert.Equal(clock - 2, ClockSeconds(scene));
+        host.Press(KeyCode.H);
+        Assert.False(help.activeSelf);
     }
 
     [Fact]
@@ -125,6 +133,10 @@ public sealed class PauseTests
                 break;
             case "P":
                 host.Press(KeyCode.P);
+                break;
+            case "K bound to pause":
+                Assert.True(InputBindings.TryBindKey(InputAction.Pause, 0, KeyCode.K, out var refused), refused);
+                host.Press(KeyCode.K);
                 break;
             default:
                 host.PressGamepad(GamepadButton.Start);

@@ -173,14 +173,15 @@ public sealed partial class GameplayScene
         HelpButton = HudButton("Help", hud, new Vector2(-40f, 0f), "?", HudSlate, () => tutorial.gameObject.SetActive(true));
         ((RectTransform)HelpButton.transform).Place(new Vector2(0f, 1f), new Vector2(500f, -70f), new Vector2(100f, 100f));
         ((Image)HelpButton.targetGraphic!).cornerRadius = 50f;
+        ui.GetComponent<PauseControls>()!.helpButton = HelpButton;
     }
 
     /// <summary>The help's text: the keys, the pad and the on-screen controls.</summary>
     public const string HelpText =
         "Drive with the arrow keys or WASD, a pad's left stick and triggers, or GAS and BRAKE on screen; space is the handbrake.\n"
         + "Drive through every gate before the clock runs out.\n"
-        + "At a fire, stop and press WATER, then aim the cannon at the flames.\n"
-        + "Escape, P or the pad's Start pauses.";
+        + "At a fire, stop and press WATER or E (the pad's Y), aim the cannon with the arrows (the right stick) and spray with F (RB).\n"
+        + "Escape, P or the pad's Start pauses; H or F1 shows this help.";
 
     private void NextChaseView()
     {
