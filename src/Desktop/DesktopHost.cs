@@ -24,6 +24,7 @@ namespace HoseCrew.Desktop;
 internal sealed partial class DesktopHost : IDisposable
 {
     public const int NoDisplay = 1;
+    public const int AlreadyRunning = 3;
     public const double FixedFrame = 1.0 / 60.0;
     public const string SplashSceneName = GameScenes.SplashName;
 
@@ -41,6 +42,7 @@ internal sealed partial class DesktopHost : IDisposable
     private SceneRenderer? _renderer;
     private InterfaceDrawer? _interface;
     private GameLoop? _loop;
+    private DataFolderLock? _folderLock;
     private FakeClock? _fakeClock;
     private HoseCrew.Game.Content.Autopilot.ShotMoment? _moment;
     private bool _windowOpen;
@@ -91,6 +93,13 @@ internal sealed partial class DesktopHost : IDisposable
         {
             Console.Error.WriteLine($"hosecrew: --data-dir: cannot use '{_options.DataDirectory ?? DataDirectory}': {e.Message}");
             return DesktopCommandLine.BadUsage;
+        }
+
+        _folderLock = DataFolderLock.TryTake(DataDirectory);
+        if (_folderLock is null)
+        {
+            Console.Error.WriteLine($"hosecrew: another Hose Crew is running on the data folder '{DataDirectory}'; close it first (two games on one folder would overwrite each other's progress), or give this one a folder of its own with --data-dir");
+            return AlreadyRunning;
         }
 
         StartOpeningStore();
@@ -381,6 +390,8 @@ internal sealed partial class DesktopHost : IDisposable
     {
         CloseAudio();
         CloseStore();
+        // Only once the store is closed may another game take the folder.
+        _folderLock?.Dispose();
         _interface?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();
