@@ -8,6 +8,7 @@ public sealed partial class MenuScene
     public Button QualityPrevious { get; private set; } = null!;
     public Toggle[] ControlToggles { get; private set; } = [];
     public Toggle RightSideToggle { get; private set; } = null!;
+    public Button OnScreenButton { get; private set; } = null!;
     public Toggle ShadowsToggle { get; private set; } = null!;
     public Toggle FullscreenToggle { get; private set; } = null!;
     public Toggle VSyncToggle { get; private set; } = null!;
@@ -45,6 +46,9 @@ public sealed partial class MenuScene
         }
         RowName("SideName", panel, 80f, "CONTROLS");
         RightSideToggle = StyledToggle("ControlsRight", panel, new Vector2(-150f, 80f), "ON THE RIGHT");
+        OnScreenButton = Btn("OnScreen", panel, new Vector2(340f, 80f), new Vector2(400f, 76f), OnScreenControls.Label(OnScreenControls.Auto), Slate);
+        Settings.OnScreenLabel = OnScreenButton.GetComponentInChildren<Text>(true);
+        Settings.OnScreenLabel!.fontSize = 30;
 
         RowName("MusicName", panel, -20f, "MUSIC");
         Settings.MusicSlider = Slider(panel, new Vector2(190f, -20f));
@@ -103,6 +107,7 @@ public sealed partial class MenuScene
         QualityNext.onClick.AddListener(SyncShadows);
         QualityPrevious.onClick.AddListener(SyncShadows);
         RightSideToggle.onValueChanged.AddListener(Settings.flipControls);
+        OnScreenButton.onClick.AddListener(Settings.NextOnScreenControls);
         Settings.MusicSlider!.onValueChanged.AddListener(Settings.SetMusic);
         Settings.SoundSlider!.onValueChanged.AddListener(Settings.SetSound);
         // A slider can switch a group on or off: the main menu's switches show it when the player goes back.

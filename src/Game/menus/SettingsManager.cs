@@ -29,6 +29,9 @@ public sealed class SettingsManager : Behaviour
     public Toggle? FullscreenToggle;
     public Toggle? VSyncToggle;
 
+    /// <summary>The label of the control that steps through when the on-screen driving controls show.</summary>
+    public Text? OnScreenLabel;
+
     protected override void OnEnable() => ShowStored();
 
     protected override void Start()
@@ -52,6 +55,15 @@ public sealed class SettingsManager : Behaviour
         MusicSlider?.SetValueWithoutNotify(SoundManager.StoredLevelToDecibels(data.Music_Speed));
         FullscreenToggle?.SetIsOnWithoutNotify(DisplaySettings.Fullscreen);
         VSyncToggle?.SetIsOnWithoutNotify(DisplaySettings.VSync);
+        OnScreenLabel?.text = OnScreenControls.Label(OnScreenControls.Stored());
+    }
+
+    /// <summary>Steps auto → always → never → auto and stores the choice.</summary>
+    public void NextOnScreenControls()
+    {
+        var next = OnScreenControls.Next(OnScreenControls.Stored());
+        PlayerPrefs.SetString(OnScreenControls.Key, next);
+        OnScreenLabel?.text = OnScreenControls.Label(next);
     }
 
     /// <summary>Puts the engine at the player's stored quality, when one was ever chosen; at start-up.</summary>

@@ -256,4 +256,20 @@ public class SettingsTests
         Assert.Equal(steerAnchor, c.Steer!.anchorMin.X);
         Assert.Equal(mode == "Tilt" ? 250f : -250f, c.Steer.anchoredPosition.X);
     }
+
+    [Fact]
+    public void The_on_screen_controls_choice_steps_auto_always_never_and_is_stored()
+    {
+        using var host = new GameHost();
+        var scene = OpenSettings(host);
+        var label = scene.Settings.OnScreenLabel!;
+        Assert.Equal("ON SCREEN: AUTO", label.text);
+        var seen = new List<(string, string)>();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(host.Click(scene.OnScreenButton));
+            seen.Add((PlayerPrefs.GetString(OnScreenControls.Key, "unset"), label.text));
+        }
+        Assert.Equal([("always", "ON SCREEN: ALWAYS"), ("never", "ON SCREEN: NEVER"), ("auto", "ON SCREEN: AUTO")], seen);
+    }
 }

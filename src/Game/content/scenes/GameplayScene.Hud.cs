@@ -218,6 +218,7 @@ public sealed partial class GameplayScene
             image.color = b == DrivingControls.gas ? new Color(0.2f, 0.62f, 0.3f, 0.85f) : b == DrivingControls.brake ? new Color(0.84f, 0.2f, 0.14f, 0.85f) : new Color(0.2f, 0.24f, 0.32f, 0.8f);
         }
         DrivingControls.gameObject.AddComponent<DrivingGate>();
+        Interface.Controller.gameObject.AddComponent<OnScreenControlsShown>().controls = DrivingControls.GetComponent<Canvas>();
         StuntBuggy.GetComponent<monsterRotation>()!.Gas = DrivingControls.gas;
         DrivingControls.gameObject.SetActive(false);
         Controller.VehicleControlsCanvas = DrivingControls.gameObject;
