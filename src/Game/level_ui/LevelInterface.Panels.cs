@@ -110,7 +110,7 @@ public sealed partial class LevelInterface
         coins.cornerRadius = 35f;
         g.CoinsText = CoinsIn(coins);
         // No earnings rows and no triple here: a failed level pays nothing, so the panel promises nothing.
-        g.Reason = Label("Reason", p, new Vector2(0f, 40f), new Vector2(1000f, 110f), "", 60, Color.white);
+        g.Reason = Label("Reason", p, new Vector2(0f, -20f), new Vector2(1000f, 110f), "", 60, Color.white);
         g.Reason.bold = true;
         g.restartLevel_btn = Btn("Restart", p, new Vector2(-180f, -310f), new Vector2(300f, 100f), "RESTART", Green, ui.Restart_Game);
         g.mainMenu_btn = Btn("Home", p, new Vector2(180f, -310f), new Vector2(300f, 100f), "HOME", Slate, ui.Main_Menu);
