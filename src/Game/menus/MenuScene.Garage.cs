@@ -110,7 +110,7 @@ public sealed partial class MenuScene
         GarageBuy = Btn("Buy", buyPanel, new Vector2(0f, -40f), new Vector2(360f, 100f), "BUY", Green);
         // Beside the buy button's place, not on it: the button that appears after a purchase must not take
         // the second click of a double-click on BUY.
-        GaragePlay = Btn("Play", panel, new Vector2(600f, -440f), new Vector2(360f, 100f), "PLAY", Red);
+        GaragePlay = Btn("Play", panel, new Vector2(-600f, -440f), new Vector2(360f, 100f), "PLAY", Red);
         GarageBuy.GetComponentInChildren<Text>(true)!.bold = true;
         GaragePlay.GetComponentInChildren<Text>(true)!.bold = true;
 
