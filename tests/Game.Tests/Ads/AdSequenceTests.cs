@@ -90,7 +90,7 @@ public class AdSequenceTests
     [Fact]
     public void A_second_interstitial_while_one_is_on_screen_is_refused_and_the_failover_tried()
     {
-        using var w = new AdsWorld(sequences: AdsWorld.Sequences([ADMOBINTERSTITIAL], VIDEOADS));
+        using var w = new AdsWorld(AdsWorld.QuickUncapped, AdsWorld.Sequences([ADMOBINTERSTITIAL], VIDEOADS));
         w.Ads.ShowSequence(0);
         Assert.Equal(AdOverlayKind.Interstitial, AdOverlay.kind);
         var log = w.LogOf(() => w.Ads.ShowSequence(0));

@@ -15,6 +15,13 @@ internal sealed class AdsWorld : IDisposable
           "videoNetwork": { "interstitial": { "loadDelay": 0.5 }, "rewarded": { "loadDelay": 0.5 } } }
         """;
 
+    /// <summary>As <see cref="Quick"/>, with no frequency cap between interstitials.</summary>
+    public const string QuickUncapped = """
+        { "interstitialInterval": 0,
+          "bannerNetwork": { "banner": { "loadDelay": 0.5 }, "interstitial": { "loadDelay": 0.5 }, "rewarded": { "loadDelay": 0.5 } },
+          "videoNetwork": { "interstitial": { "loadDelay": 0.5 }, "rewarded": { "loadDelay": 0.5 } } }
+        """;
+
     public AdsWorld(string adsJson = Quick, AdSequence[]? sequences = null, string? remoteConfig = null, bool runSetUp = true)
     {
         Host = new GameHost();

@@ -88,7 +88,7 @@ public class RewardTests
     [Fact]
     public void A_rewarded_video_that_fails_to_show_grants_nothing()
     {
-        using var w = new AdsWorld(sequences: RewardedBy(VIDEOADSREWARDEDVIDEO));
+        using var w = new AdsWorld(AdsWorld.QuickUncapped, RewardedBy(VIDEOADSREWARDEDVIDEO));
         ReadyTheVideoNetwork(w);
         w.Host.RunFor(0.6);
         // An advert is already on screen when the video is asked for: the network reports a failure.

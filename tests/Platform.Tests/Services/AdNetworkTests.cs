@@ -141,7 +141,10 @@ public class AdNetworkTests
     [Fact]
     public void Only_one_ad_is_on_screen_at_a_time()
     {
-        using var f = new AdsFixture(Fast);
+        // No frequency cap: the interstitial video is refused for the advert on screen, not for the cap.
+        using var f = new AdsFixture("""
+            { "interstitialInterval": 0, "bannerNetwork": { "interstitial": { "loadDelay": 0.5 } }, "videoNetwork": { "interstitial": { "loadDelay": 0.5 } } }
+            """);
         BannerNetwork.Initialize(null);
         VideoNetwork.Initialize("hosecrew-video");
         var ad = new InterstitialAd("hosecrew-interstitial");

@@ -80,6 +80,7 @@ public class AdOverlayTests
         Assert.Equal(0.8f * AdOverlay.DuckedVolume, AudioListener.volume, 4);
         Assert.False(string.IsNullOrEmpty(AdOverlay.headline));
 
+        host.RunFor(AdOverlay.InputGraceSeconds);
         Assert.True(host.Click(view.closeButton));
         Assert.False(AdOverlay.isShowing);
         Assert.False(view.canvas.gameObject.activeInHierarchy);
@@ -110,6 +111,7 @@ public class AdOverlayTests
         using var f = new AdsFixture(Quick);
         var game = GameScreen.Make();
         ShowLoadedVideo(f);
+        f.Host.RunFor(AdOverlay.InputGraceSeconds);
         f.Host.Press(KeyCode.Escape);
         Assert.False(AdOverlay.isShowing);
         Assert.Equal(0, game.BackPresses);
@@ -125,7 +127,7 @@ public class AdOverlayTests
         var ad = LoadedInterstitial(f);
         ad.Show();
         f.Host.LoadScene("Next");
-        f.Host.Step();
+        f.Host.RunFor(AdOverlay.InputGraceSeconds);
         Assert.True(AdOverlay.isShowing);
         Assert.True(f.Host.Click(AdOverlayView.current!.closeButton));
         Assert.False(AdOverlay.isShowing);
@@ -139,10 +141,69 @@ public class AdOverlayTests
         ad.OnAdLeavingApplication += f.On("leaving");
         ad.OnAdClosed += f.On("closed");
         ad.Show();
-        f.Host.Step();
+        f.Host.RunFor(AdOverlay.InputGraceSeconds);
         Assert.True(f.Host.Click(AdOverlayView.current!.advertButton));
         f.Host.Step(2);
         Assert.False(AdOverlay.isShowing);
         Assert.Equal(["leaving", "closed"], f.Handled);
+    }
+
+    /// <summary>Each of the overlay's controls, pressed as it comes up, then once its first half second is over.</summary>
+    [Theory]
+    [InlineData("close")]
+    [InlineData("advert")]
+    [InlineData("skip")]
+    [InlineData("back")]
+    public void An_overlay_ignores_the_player_for_its_first_half_second(string control)
+    {
+        using var f = new AdsFixture(Quick);
+        var host = f.Host;
+        var game = GameScreen.Make();
+        if (control == "skip")
+        {
+            ShowLoadedVideo(f);
+        }
+        else
+        {
+            LoadedInterstitial(f).Show();
+            host.Step();
+        }
+        var view = AdOverlayView.current!;
+        void Press()
+        {
+            switch (control)
+            {
+                case "close":
+                    host.Click(view.closeButton);
+                    break;
+                case "advert":
+                    host.Click(view.advertButton);
+                    break;
+                case "skip":
+                    host.Click(view.skipButton);
+                    break;
+                default:
+                    host.Press(KeyCode.Escape);
+                    break;
+            }
+        }
+
+        Press();
+        host.RunFor(0.2);
+        Press();
+        Assert.True(AdOverlay.isShowing, "a press in the first half second was taken");
+
+        // A press begun in the first moments and let go after them is not taken either.
+        var at = view.closeButton.isActiveAndEnabled ? view.closeButton : view.skipButton;
+        host.PointerDown(at.rectTransform);
+        host.RunFor(0.4);
+        host.PointerUp(at.rectTransform);
+        host.Step();
+        Assert.True(AdOverlay.isShowing, "a press begun in the first half second was taken on release");
+        Assert.Equal(0, game.BackPresses);
+
+        Press();
+        Assert.False(AdOverlay.isShowing);
+        Assert.Equal(0, game.BackPresses);
     }
 }

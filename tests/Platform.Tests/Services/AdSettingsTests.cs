@@ -12,11 +12,14 @@ public class AdSettingsTests
         var s = AdSettings.Parse("""
             {
               "seed": 7,
+              "interstitialInterval": 45,
               "bannerNetwork": { "interstitialId": "unit-i", "interstitial": { "fillRate": 0.25, "forcedFailures": 21 } },
               "videoNetwork": { "gameId": "g-1", "supported": false, "rewarded": { "loadDelay": 4, "loadTimeout": 2 } }
             }
             """);
         Assert.Equal(7, s.Seed);
+        Assert.Equal(45, s.InterstitialInterval);
+        Assert.Equal(60, AdSettings.Defaults.InterstitialInterval);
         Assert.Equal("unit-i", s.InterstitialId);
         Assert.Equal(AdSettings.Defaults.BannerId, s.BannerId);
         Assert.Equal(new AdFormatSettings { FillRate = 0.25, ForcedFailures = 21 }, s.Interstitial);
@@ -37,6 +40,8 @@ public class AdSettingsTests
     [InlineData("""{ "videoNetwork": { "gameId": "" } }""", "videoNetwork.gameId: expected a non-empty text")]
     [InlineData("""{ "videoNetwork": { "supported": "yes" } }""", "videoNetwork.supported: expected true or false")]
     [InlineData("""{ "bannerNetwork": 3 }""", "bannerNetwork: expected an object")]
+    [InlineData("""{ "interstitialInterval": -30 }""", "interstitialInterval: expected a number of at least 0")]
+    [InlineData("""{ "interstitialInterval": "60s" }""", "interstitialInterval: expected a number of at least 0")]
     public void A_malformed_file_names_the_field_and_what_was_expected(string json, string message)
     {
         var e = Assert.Throws<FormatException>(() => AdSettings.Parse(json));

@@ -1,6 +1,7 @@
 using HoseCrew.Platform.Audio;
 using HoseCrew.Platform.Diagnostics;
 using HoseCrew.Platform.Inputs;
+using HoseCrew.Platform.Timing;
 
 namespace HoseCrew.Platform.Services.Ads;
 
@@ -12,6 +13,12 @@ namespace HoseCrew.Platform.Services.Ads;
 public static class AdOverlay
 {
     public const float VideoSeconds = 5f;
+
+    /// <summary>
+    /// Real seconds an overlay ignores the player after it comes up: a click or key meant for the game
+    /// under it, made as it appeared, is not taken as closing, skipping or following it.
+    /// </summary>
+    public const float InputGraceSeconds = 0.5f;
 
     /// <summary>The share of the game's volume left while an ad is up.</summary>
     public const float DuckedVolume = 0.2f;
@@ -29,6 +36,7 @@ public static class AdOverlay
     private static float _volumeBefore = 1f;
     private static float _volumeDucked = -1f;
     private static bool _releaseInput;
+    private static double _openedAt;
 
     public static bool isShowing => kind != AdOverlayKind.None;
 
@@ -49,6 +57,9 @@ public static class AdOverlay
 
     /// <summary>Share of the video played, 0 to 1.</summary>
     public static float progress => kind == AdOverlayKind.Video ? Math.Clamp(elapsed / VideoSeconds, 0f, 1f) : 0f;
+
+    /// <summary>An overlay is up and past its first <see cref="InputGraceSeconds"/>: the player's input reaches it.</summary>
+    public static bool acceptsInput => isShowing && Time.unscaledTimeAsDouble - _openedAt >= InputGraceSeconds - 1e-4;
 
     /// <summary>Counts overlays opened, so a view can tell a new one from the last.</summary>
     public static int shownCount { get; private set; }
@@ -103,6 +114,7 @@ public static class AdOverlay
         network = byNetwork;
         rewarded = isRewarded;
         elapsed = 0f;
+        _openedAt = Time.unscaledTimeAsDouble;
         (headline, body) = _houseAdverts[_advert];
         _advert = (_advert + 1) % _houseAdverts.Length;
         _onEnded = onEnded;

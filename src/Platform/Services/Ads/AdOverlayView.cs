@@ -42,6 +42,9 @@ public sealed class AdOverlayView : Behaviour
     private int _shownCount = -1;
     private int _secondsShown = -1;
 
+    // The press now held began while the overlay was new, so its click is not the overlay's either.
+    private bool _pressedEarly;
+
     /// <summary>The view, if one has been made in this run.</summary>
     public static AdOverlayView? current => _current.IsAlive() && !_current.IsDestroyRequested ? _current : null;
 
@@ -78,7 +81,7 @@ public sealed class AdOverlayView : Behaviour
         {
             return;
         }
-        if (Input.GetKeyDownUnblocked(KeyCode.Escape) || Input.GetGamepadButtonDownUnblocked(GamepadButton.B))
+        if (AdOverlay.acceptsInput && (Input.GetKeyDownUnblocked(KeyCode.Escape) || Input.GetGamepadButtonDownUnblocked(GamepadButton.B)))
         {
             AdOverlay.Back();
         }
@@ -96,6 +99,7 @@ public sealed class AdOverlayView : Behaviour
         {
             _shownCount = AdOverlay.shownCount;
             _secondsShown = -1;
+            _pressedEarly = false;
             _advert.SetActive(!isVideo);
             _video.SetActive(isVideo);
             _advertHeadline.text = AdOverlay.headline;
@@ -146,13 +150,13 @@ public sealed class AdOverlayView : Behaviour
         view._advert = advert.gameObject;
         view.advertButton = advert.gameObject.AddComponent<Button>();
         view.advertButton.targetGraphic = advert;
-        view.advertButton.onClick.AddListener(AdOverlay.Tap);
+        view.Guard(view.advertButton, AdOverlay.Tap);
         Label(advert.transform, "Tag", "Advertisement", 30, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(400f, 50f), TextAnchor.UpperLeft);
         view._advertHeadline = Label(advert.transform, "Headline", "", 72, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(1080f, 140f), TextAnchor.MiddleCenter);
         view._advertHeadline.bold = true;
         view._advertBody = Label(advert.transform, "Body", "", 44, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(1000f, 140f), TextAnchor.MiddleCenter);
         view.closeButton = Control(advert.transform, "Close", "X", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(96f, 96f));
-        view.closeButton.onClick.AddListener(AdOverlay.Close);
+        view.Guard(view.closeButton, AdOverlay.Close);
 
         // A "video": a picture that moves, a progress bar, a countdown and a skip control.
         var video = UIObject.CreateImage("Video", root, new Vector2(0.5f), Vector2.Zero, new Vector2(1440f, 810f));
@@ -196,10 +200,23 @@ public sealed class AdOverlayView : Behaviour
         view._progress.cornerRadius = 12f;
         view._progress.raycastTarget = false;
         view.skipButton = Control(video.transform, "Skip", "Skip", new Vector2(1f, 0f), new Vector2(-60f, 110f), new Vector2(220f, 80f));
-        view.skipButton.onClick.AddListener(AdOverlay.Skip);
+        view.Guard(view.skipButton, AdOverlay.Skip);
 
         _current = view;
         return view;
+    }
+
+    /// <summary>The control acts only on a click pressed after the overlay's first moments.</summary>
+    private void Guard(Button control, Action action)
+    {
+        control.onPointerDown.AddListener(() => _pressedEarly = !AdOverlay.acceptsInput);
+        control.onClick.AddListener(() =>
+        {
+            if (AdOverlay.acceptsInput && !_pressedEarly)
+            {
+                action();
+            }
+        });
     }
 
     private static Text Label(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 position, Vector2 box, TextAnchor alignment)

@@ -18,6 +18,7 @@ internal sealed class AdRuntime : IEngineSystem
     private readonly List<(double Due, long Order, Action Action)> _dueNow = [];
     private readonly List<Action> _raises = [];
     private long _order;
+    private double _lastInterstitialAt = double.NegativeInfinity;
 
     private AdRuntime(AdSettings settings)
     {
@@ -42,6 +43,14 @@ internal sealed class AdRuntime : IEngineSystem
     public AdFormatState VideoRewarded { get; }
 
     public static double Now => Time.unscaledTimeAsDouble;
+
+    /// <summary>An interstitial of either network went up less than the frequency cap's interval ago.</summary>
+    public bool InterstitialCapped => Settings.InterstitialInterval > 0 && Now - _lastInterstitialAt < Settings.InterstitialInterval;
+
+    /// <summary>Real seconds until the cap lets the next interstitial through.</summary>
+    public double InterstitialCapLeft => Math.Max(0, _lastInterstitialAt + Settings.InterstitialInterval - Now);
+
+    public void NoteInterstitialShown() => _lastInterstitialAt = Now;
 
     /// <summary>The runtime of this engine run, made (and its settings read) on first use; main thread only.</summary>
     public static AdRuntime Current

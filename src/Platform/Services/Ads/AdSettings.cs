@@ -9,10 +9,12 @@ namespace HoseCrew.Platform.Services.Ads;
 /// Keys left out keep their defaults; a malformed file is reported in one log line and ignored.
 /// </summary>
 /// <example>
-/// Interstitials that never fill, a slow rewarded video, and no video network on this device:
+/// Interstitials that never fill, a slow rewarded video, no video network on this device, and no
+/// frequency cap:
 /// <code>
 /// {
 ///   "seed": 1,
+///   "interstitialInterval": 0,
 ///   "bannerNetwork": {
 ///     "bannerId": "hosecrew-banner", "interstitialId": "hosecrew-interstitial", "rewardedId": "hosecrew-rewarded",
 ///     "interstitial": { "fillRate": 0 },
@@ -22,7 +24,8 @@ namespace HoseCrew.Platform.Services.Ads;
 /// }
 /// </code>
 /// Formats: <c>bannerNetwork.banner</c>, <c>.interstitial</c>, <c>.rewarded</c>; <c>videoNetwork.interstitial</c>,
-/// <c>.rewarded</c>. Delays are real seconds.
+/// <c>.rewarded</c>. Delays are real seconds, and so is <c>interstitialInterval</c>: the least time from one
+/// interstitial (either network's) to the next, 60 unless set, 0 for no cap.
 /// </example>
 public sealed record AdSettings
 {
@@ -38,6 +41,12 @@ public sealed record AdSettings
     public string RewardedId { get; init; } = "hosecrew-rewarded";
 
     public string VideoGameId { get; init; } = "hosecrew-video";
+
+    /// <summary>
+    /// The frequency cap, as mediation networks keep one: real seconds from one interstitial (either
+    /// network's) to the earliest next one; 0 turns it off. Rewarded videos are never capped.
+    /// </summary>
+    public double InterstitialInterval { get; init; } = 60.0;
 
     /// <summary>Whether the video network runs on this device at all.</summary>
     public bool VideoSupported { get; init; } = true;
@@ -124,6 +133,7 @@ public sealed record AdSettings
             s = p.Name switch
             {
                 "seed" => s with { Seed = ReadInt(p.Value, "seed", int.MinValue) },
+                "interstitialInterval" => s with { InterstitialInterval = ReadNumber(p.Value, "interstitialInterval", 0, double.MaxValue) },
                 "bannerNetwork" => ReadBannerNetwork(p.Value, s),
                 "videoNetwork" => ReadVideoNetwork(p.Value, s),
                 _ => throw Unknown(Shown(p.Name)),

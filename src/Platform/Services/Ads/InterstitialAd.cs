@@ -29,8 +29,11 @@ public sealed class InterstitialAd
     private bool _loaded;
     private bool _shown;
 
-    /// <summary>Loaded and ready to show; not while another ad is on screen (this network has no failed-show event).</summary>
-    public bool IsLoaded() => _loaded && !_shown && !isDestroyed && !AdOverlay.isShowing;
+    /// <summary>
+    /// Loaded and ready to show; not while another ad is on screen (this network has no failed-show event),
+    /// nor while the frequency cap holds interstitials back (the advert stays loaded for later).
+    /// </summary>
+    public bool IsLoaded() => _loaded && !_shown && !isDestroyed && !AdOverlay.isShowing && !_runtime.InterstitialCapped;
 
     public void LoadAd(AdRequest request)
     {
@@ -69,12 +72,18 @@ public sealed class InterstitialAd
             Log.Warning($"{BannerNetwork.Name}: another ad is on screen; interstitial not shown");
             return;
         }
+        if (_runtime.InterstitialCapped)
+        {
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{BannerNetwork.Name}: interstitial held back by the frequency cap for {_runtime.InterstitialCapLeft:0.0} s more"));
+            return;
+        }
         if (!IsLoaded())
         {
             Log.Warning($"{BannerNetwork.Name}: interstitial shown before it was loaded; ignored");
             return;
         }
         AdOverlay.Open(AdOverlayKind.Interstitial, BannerNetwork.Name, false, OnEnded, OnTapped);
+        _runtime.NoteInterstitialShown();
         _shown = true;
         _runtime.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }

@@ -51,11 +51,14 @@ public static class VideoNetwork
         Load(runtime, _rewarded, runtime.VideoRewarded);
     }
 
-    /// <summary>Whether a video is loaded for the placement (the default one when null or empty).</summary>
+    /// <summary>
+    /// Whether a video is loaded for the placement (the default one when null or empty); the interstitial
+    /// video is not while the frequency cap holds interstitials back.
+    /// </summary>
     public static bool IsReady(string? placementId = null)
     {
         var p = Find(placementId);
-        return isInitialized && p is not null && p.Ready;
+        return isInitialized && p is not null && p.Ready && !(p == _default && AdRuntime.Current.InterstitialCapped);
     }
 
     /// <summary>Plays the placement's video; the callback says how it ended (failed at once if none is ready).</summary>
@@ -63,6 +66,12 @@ public static class VideoNetwork
     {
         var runtime = AdRuntime.Current;
         var p = Find(placementId);
+        if (p == _default && isInitialized && p.Ready && runtime.InterstitialCapped)
+        {
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Name}: interstitial video held back by the frequency cap for {runtime.InterstitialCapLeft:0.0} s more"));
+            Report(runtime, resultCallback, ShowResult.Failed);
+            return;
+        }
         if (!IsReady(placementId) || p is null)
         {
             Log.Warning($"{Name}: nothing ready for placement '{placementId ?? DefaultPlacement}'");
@@ -76,6 +85,10 @@ public static class VideoNetwork
             return;
         }
         p.Ready = false;
+        if (p == _default)
+        {
+            runtime.NoteInterstitialShown();
+        }
     }
 
     internal static void Reset()
