@@ -355,6 +355,19 @@ public sealed partial class gameplayController : Behaviour
         CameraButton?.OnPointerClick(_tap);
     }
 
+    /// <summary>Takes seconds off the time left (a reset to the road costs some), never below 00:00, shown at once.</summary>
+    public void TakeTime(int cost)
+    {
+        if (minutes < 0 || seconds < 0)
+        {
+            return;
+        }
+        var left = Math.Max(0, minutes * 60 + seconds - Math.Max(0, cost));
+        minutes = left / 60;
+        seconds = left % 60;
+        ShowTime();
+    }
+
     public void TutorialOff()
     {
         _DataManager.Instance.Life = 1;

@@ -174,6 +174,29 @@ public sealed partial class GameplayScene
         ((RectTransform)HelpButton.transform).Place(new Vector2(0f, 1f), new Vector2(500f, -70f), new Vector2(100f, 100f));
         ((Image)HelpButton.targetGraphic!).cornerRadius = 50f;
         ui.GetComponent<PauseControls>()!.helpButton = HelpButton;
+        BuildStuckHint(hud);
+    }
+
+    public Button ResetToRoadButton { get; private set; } = null!;
+
+    /// <summary>Above the pedals, in the middle: the hint a stuck truck gets, with its reset control.</summary>
+    private void BuildStuckHint(Transform hud)
+    {
+        var panel = UIObject.CreateImage("StuckHint", hud, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(900f, 200f));
+        panel.color = HudPanel;
+        panel.cornerRadius = 24f;
+        var text = Label("Text", panel.transform, new Vector2(0f, 45f), new Vector2(860f, 80f), "", 32, Color.white);
+        ResetToRoadButton = UIObject.CreateButton("ResetToRoad", panel.transform, new Vector2(0.5f), new Vector2(0f, -45f), new Vector2(420f, 84f), "RESET TO ROAD");
+        ((Image)ResetToRoadButton.targetGraphic!).color = HudAmber;
+        ((Image)ResetToRoadButton.targetGraphic!).cornerRadius = 16f;
+        ResetToRoadButton.GetComponentInChildren<Text>(true)!.bold = true;
+        NoNavigation(ResetToRoadButton);
+        panel.gameObject.SetActive(false);
+        var recovery = Interface.Controller.gameObject.AddComponent<StuckRecovery>();
+        recovery.hint = panel.gameObject;
+        recovery.hintText = text;
+        recovery.resetButton = ResetToRoadButton;
+        recovery.roads = City.Plan;
     }
 
     /// <summary>The help's text: the keys, the pad and the on-screen controls.</summary>
@@ -181,7 +204,7 @@ public sealed partial class GameplayScene
         "Drive with the arrow keys or WASD, a pad's left stick and triggers, or GAS and BRAKE on screen; space is the handbrake.\n"
         + "Drive through every gate before the clock runs out.\n"
         + "At a fire, stop and press WATER or E (the pad's Y), aim the cannon with the arrows (the right stick) and spray with F (RB).\n"
-        + "Escape, P or the pad's Start pauses; H or F1 shows this help.";
+        + "Escape, P or the pad's Start pauses; H or F1 shows this help; R or LB puts a stuck truck back on the road.";
 
     private void NextChaseView()
     {
