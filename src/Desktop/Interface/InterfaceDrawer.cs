@@ -146,7 +146,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
                 Raylib.DrawRing(center, radius * 0.72f, radius, 0f, 360f, 48, color);
                 break;
             case SpriteShape.Triangle:
-                Raylib.DrawTriangle(new Vector2(center.X, dst.Y), new Vector2(dst.X, dst.Y + dst.Height), new Vector2(dst.X + dst.Width, dst.Y + dst.Height), color);
+                DrawTriangle(center, dst, image.rotation, color);
                 break;
             case SpriteShape.Star:
                 DrawStar(center, radius, color);
@@ -164,6 +164,23 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
                 }
                 break;
         }
+    }
+
+    /// <summary>Apex up in the rectangle, turned about its centre (anticlockwise on screen, whose y runs down).</summary>
+    private static void DrawTriangle(Vector2 center, Rectangle dst, float degrees, Color color)
+    {
+        var apex = new Vector2(0f, -dst.Height * 0.5f);
+        var left = new Vector2(-dst.Width * 0.5f, dst.Height * 0.5f);
+        var right = new Vector2(dst.Width * 0.5f, dst.Height * 0.5f);
+        if (degrees != 0f)
+        {
+            var turn = Matrix3x2.CreateRotation(-degrees * MathF.PI / 180f);
+            apex = Vector2.Transform(apex, turn);
+            left = Vector2.Transform(left, turn);
+            right = Vector2.Transform(right, turn);
+        }
+        // raylib wants the corners anticlockwise as seen on screen.
+        Raylib.DrawTriangle(center + apex, center + left, center + right, color);
     }
 
     private static readonly Color FocusColor = new(255, 214, 90, 255);

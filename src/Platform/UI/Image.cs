@@ -37,6 +37,9 @@ public class Image : Graphic
         set => _cornerRadius = Math.Max(0f, value);
     }
 
+    /// <summary>Degrees the drawn triangle is turned about its centre, anticlockwise on screen (0: apex up).</summary>
+    public float rotation { get; set; }
+
     /// <summary>Keep the sprite's aspect ratio inside the rectangle.</summary>
     public bool preserveAspect { get; set; }
 }
