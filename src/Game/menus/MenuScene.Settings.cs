@@ -13,6 +13,7 @@ public sealed partial class MenuScene
     public Toggle FullscreenToggle { get; private set; } = null!;
     public Toggle VSyncToggle { get; private set; } = null!;
     public Button PrivacyButton { get; private set; } = null!;
+    public Toggle GoalBeaconToggle { get; private set; } = null!;
 
     private void BuildSettings()
     {
@@ -61,8 +62,10 @@ public sealed partial class MenuScene
         VSyncToggle = StyledToggle("VSync", panel, new Vector2(410f, -215f), "VSYNC");
         Settings.FullscreenToggle = FullscreenToggle;
         Settings.VSyncToggle = VSyncToggle;
-        PrivacyButton = Btn("Privacy", panel, new Vector2(0f, -340f), new Vector2(420f, 84f), "PRIVACY POLICY", Slate);
-        PrivacyButton.GetComponentInChildren<Text>(true)!.fontSize = 34;
+        RowName("GuidanceName", panel, -315f, "GUIDANCE");
+        GoalBeaconToggle = StyledToggle("GoalBeacon", panel, new Vector2(-150f, -315f), "GOAL BEACON");
+        PrivacyButton = Btn("Privacy", panel, new Vector2(390f, -315f), new Vector2(380f, 76f), "PRIVACY POLICY", Slate);
+        PrivacyButton.GetComponentInChildren<Text>(true)!.fontSize = 32;
     }
 
     private static void RowName(string name, Transform parent, float y, string text) =>
@@ -127,5 +130,7 @@ public sealed partial class MenuScene
         FullscreenToggle.onValueChanged.AddListener(Settings.SetFullscreen);
         VSyncToggle.onValueChanged.AddListener(Settings.SetVSync);
         PrivacyButton.onClick.AddListener(Settings.PrivacyPolicyLink);
+        OnStart(() => GoalBeaconToggle.SetIsOnWithoutNotify(GuidanceSettings.MarkerShown));
+        GoalBeaconToggle.onValueChanged.AddListener(on => GuidanceSettings.MarkerShown = on);
     }
 }

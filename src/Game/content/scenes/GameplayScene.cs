@@ -55,6 +55,7 @@ public sealed partial class GameplayScene
         built.BuildHud();
         built.BuildCannonPanel();
         built.BuildDrivingControls();
+        built.BuildGuidance();
         built.Controller.gameObject.SetActive(false);
         built.Interface.Controller.Objective_Panel!.GpController = built.Controller.gameObject;
         if (Engine.GetSystem<AutopilotSystem>() is not null)
