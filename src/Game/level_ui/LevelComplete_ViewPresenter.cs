@@ -33,6 +33,13 @@ public sealed class LevelComplete_ViewPresenter : Behaviour
     /// <summary>The triple button; it goes once the earnings are credited, one way or the other.</summary>
     public Button? TripleButton;
 
+    // How the run went: its time, the level's best, the medal and its stars.
+    public Text? RunTimeText;
+    public Text? BestTimeText;
+    public Text? MedalText;
+    public GameObject? NewBestBadge;
+    public starsCalculator? MedalStars;
+
     private bool _credited;
     private Coroutine? _count;
 
@@ -40,8 +47,45 @@ public sealed class LevelComplete_ViewPresenter : Behaviour
     {
         prev_coins = _DataManager.Instance.Coins;
         CoinsText?.SetNumber(_DataManager.Instance.Coins);
+        ShowRun(RunRecorder.instance?.Result);
         UpdateNumbers();
     }
+
+    /// <summary>The run's time, the record, "New best" when it was beaten, and the medal with its stars.</summary>
+    public void ShowRun(RunResult? run)
+    {
+        if (run is null)
+        {
+            return;
+        }
+        if (RunTimeText is not null)
+        {
+            RunTimeText.text = RunClock.Format(run.Seconds);
+        }
+        if (BestTimeText is not null)
+        {
+            BestTimeText.text = RunClock.Format(run.BestSeconds);
+        }
+        NewBestBadge?.SetActive(run.Change.NewBest);
+        if (MedalText is not null)
+        {
+            MedalText.text = run.Medals is null ? "" : run.Medal == Medal.None ? "NO MEDAL" : run.Medal.ToString().ToUpperInvariant() + " MEDAL";
+            MedalText.color = MedalColour(run.Medal);
+        }
+        if (MedalStars is not null)
+        {
+            MedalStars.StarsCount = (int)run.Medal;
+            MedalStars.UpdateStats();
+        }
+    }
+
+    public static Color MedalColour(Medal medal) => medal switch
+    {
+        Medal.Gold => new Color(1f, 0.8f, 0.2f, 1f),
+        Medal.Silver => new Color(0.82f, 0.86f, 0.92f, 1f),
+        Medal.Bronze => new Color(0.84f, 0.52f, 0.28f, 1f),
+        _ => new Color(0.6f, 0.62f, 0.68f, 1f),
+    };
 
     protected override void Update() => CoinsText?.SetNumber(_DataManager.Instance.Coins);
 

@@ -64,27 +64,28 @@ public sealed partial class LevelInterface
     private void BuildComplete()
     {
         var ui = Controller;
-        var p = Panel("LevelComplete", Canvas.transform, new Vector2(1100f, 820f), false);
+        var p = Panel("LevelComplete", Canvas.transform, new Vector2(1100f, 920f), false);
         var c = p.gameObject.AddComponent<LevelComplete_ViewPresenter>();
-        Label("Title", p, new Vector2(0f, 330f), new Vector2(1000f, 90f), "LEVEL COMPLETE", 64, Amber).bold = true;
-        var coins = UIObject.CreateImage("CoinsBox", p, new Vector2(0.5f), new Vector2(0f, 230f), new Vector2(340f, 70f));
+        Label("Title", p, new Vector2(0f, 385f), new Vector2(1000f, 90f), "LEVEL COMPLETE", 64, Amber).bold = true;
+        var coins = UIObject.CreateImage("CoinsBox", p, new Vector2(0.5f), new Vector2(0f, 295f), new Vector2(340f, 70f));
         coins.color = new Color(0f, 0f, 0f, 0.35f);
         coins.cornerRadius = 35f;
         c.CoinsText = CoinsIn(coins);
-        c.PassAmountText = Row(p, 120f, "Level reward");
-        c.TimeReward = Row(p, 40f, "Time bonus");
-        c.NetEarning = Row(p, -50f, "Earnings");
+        BuildRunStrip(p, c);
+        c.PassAmountText = Row(p, 5f, "Level reward");
+        c.TimeReward = Row(p, -60f, "Time bonus");
+        c.NetEarning = Row(p, -135f, "Earnings");
         c.NetEarning.color = Amber;
-        c.Star = UIObject.CreateImage("Star", p, new Vector2(0.5f), new Vector2(430f, 300f), new Vector2(110f, 110f)).gameObject;
+        c.Star = UIObject.CreateImage("Star", p, new Vector2(0.5f), new Vector2(430f, 360f), new Vector2(110f, 110f)).gameObject;
         c.Star.GetComponent<Image>()!.sprite = Sprite.FromShape("Star", SpriteShape.Star);
         c.Star.GetComponent<Image>()!.color = Amber;
         c.Star.SetActive(false);
-        CompleteTripleButton = Btn("Triple", p, new Vector2(0f, -170f), new Vector2(420f, 90f), "", Amber, c.trippleReward);
+        CompleteTripleButton = Btn("Triple", p, new Vector2(0f, -240f), new Vector2(420f, 90f), "", Amber, c.trippleReward);
         c.x3Text = TripleLabel(CompleteTripleButton);
         c.TripleButton = CompleteTripleButton;
-        c.restartLevel_btn = Btn("Restart", p, new Vector2(-330f, -310f), new Vector2(260f, 100f), "RESTART", Slate, ui.Restart_Game);
-        c.mainMenu_btn = Btn("Home", p, new Vector2(0f, -310f), new Vector2(260f, 100f), "HOME", Slate, ui.Main_Menu);
-        c.next_btn = Btn("Next", p, new Vector2(330f, -310f), new Vector2(260f, 100f), "NEXT", Green, () =>
+        c.restartLevel_btn = Btn("Restart", p, new Vector2(-330f, -370f), new Vector2(260f, 100f), "RESTART", Slate, ui.Restart_Game);
+        c.mainMenu_btn = Btn("Home", p, new Vector2(0f, -370f), new Vector2(260f, 100f), "HOME", Slate, ui.Main_Menu);
+        c.next_btn = Btn("Next", p, new Vector2(330f, -370f), new Vector2(260f, 100f), "NEXT", Green, () =>
         {
             if (_DataManager.Instance.RateUs == 0)
             {
@@ -97,6 +98,46 @@ public sealed partial class LevelInterface
         });
         PanelFocus.Set(p.gameObject, c.next_btn);
         ui.levelPassed_panel = c;
+    }
+
+    // The run: three stars lit by the medal, the medal's name, the run's time and the level's best.
+    private static void BuildRunStrip(RectTransform p, LevelComplete_ViewPresenter c)
+    {
+        var star = Sprite.FromShape("Star", SpriteShape.Star);
+        var stars = p.gameObject.AddComponent<starsCalculator>();
+        stars.EarningStars = new GameObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var at = new Vector2(-330f + i * 100f, 195f);
+            var dim = UIObject.CreateImage("MedalStarBack" + i, p, new Vector2(0.5f), at, new Vector2(84f, 84f));
+            dim.sprite = star;
+            dim.color = new Color(1f, 1f, 1f, 0.14f);
+            dim.raycastTarget = false;
+            var lit = UIObject.CreateImage("MedalStar" + i, p, new Vector2(0.5f), at, new Vector2(84f, 84f));
+            lit.sprite = star;
+            lit.color = Amber;
+            lit.raycastTarget = false;
+            lit.gameObject.SetActive(false);
+            stars.EarningStars[i] = lit.gameObject;
+        }
+        c.MedalStars = stars;
+        c.MedalText = Label("Medal", p, new Vector2(210f, 195f), new Vector2(460f, 70f), "", 46, Color.white, TextAnchor.MiddleRight);
+        c.MedalText.bold = true;
+        c.RunTimeText = Row(p, 128f, "Time");
+        c.BestTimeText = Row(p, 70f, "Best");
+        c.RunTimeText.text = c.BestTimeText.text = "-";
+        var rule = UIObject.CreateImage("Rule", p, new Vector2(0.5f), new Vector2(35f, 36f), new Vector2(740f, 3f));
+        rule.color = new Color(1f, 1f, 1f, 0.12f);
+        rule.raycastTarget = false;
+        var badge = UIObject.CreateImage("NewBest", p, new Vector2(0.5f), new Vector2(-20f, 70f), new Vector2(190f, 48f));
+        badge.color = Amber;
+        badge.cornerRadius = 24f;
+        badge.raycastTarget = false;
+        var text = UIObject.CreateText("Text", badge.transform, "NEW BEST", 28);
+        text.bold = true;
+        text.color = new Color(0.1f, 0.08f, 0.02f, 1f);
+        badge.gameObject.SetActive(false);
+        c.NewBestBadge = badge.gameObject;
     }
 
     private void BuildGameOver()

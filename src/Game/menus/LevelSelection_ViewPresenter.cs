@@ -29,6 +29,12 @@ public sealed class LevelSelection_ViewPresenter : Behaviour
     public Sprite? Cleared;
     public GameObject? CrossPromo;
 
+    /// <summary>The medal times of a level by index, from its file; null where it has none.</summary>
+    public Func<int, LevelMedals?>? MedalTimes;
+
+    /// <summary>The medals won so far, over the buttons.</summary>
+    public Text? MedalsText;
+
     protected override void Start()
     {
         if (RemoteValues.Instance is { } remote)
@@ -47,6 +53,7 @@ public sealed class LevelSelection_ViewPresenter : Behaviour
     public void Check_level_unlocked()
     {
         var unlocked = _DataManager.Instance.LevelsUnlocked;
+        Span<int> won = stackalloc int[4];
         for (var j = 0; j < btn_levels.Length; j++)
         {
             if (btn_levels[j] is not { } button)
@@ -66,12 +73,25 @@ public sealed class LevelSelection_ViewPresenter : Behaviour
             {
                 image.sprite = Cleared;
             }
+            var best = LevelRecords.Read(j).BestSeconds;
+            var medal = best is { } b && MedalTimes?.Invoke(j) is { } times ? times.For(b) : Medal.None;
+            won[(int)medal]++;
             if (t.childCount > 1 && t.GetChild(1).GetComponent<Text>() is { } caption)
             {
-                caption.text = PlayableCaption;
+                caption.text = best is { } seconds ? RunClock.Format(seconds) : PlayableCaption;
                 caption.color = Color.white;
             }
+            if (t.Find("Medal") is { } mark && mark.GetComponent<Image>() is { } disc)
+            {
+                mark.gameObject.SetActive(medal != Medal.None);
+                disc.color = LevelComplete_ViewPresenter.MedalColour(medal);
+            }
             button.interactable = true;
+        }
+        if (MedalsText is not null)
+        {
+            MedalsText.text = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"GOLD {won[(int)Medal.Gold]}   SILVER {won[(int)Medal.Silver]}   BRONZE {won[(int)Medal.Bronze]}");
         }
     }
 

@@ -5,6 +5,7 @@ public sealed partial class MenuScene
     public static readonly Sprite ClearedSprite = Sprite.FromShape("Cleared", SpriteShape.Rectangle);
     public static readonly Sprite LockedSprite = Sprite.FromShape("Locked", SpriteShape.Rectangle);
     public static readonly Sprite NewSprite = Sprite.FromShape("New", SpriteShape.Star);
+    public static readonly Sprite MedalSprite = Sprite.FromShape("Medal", SpriteShape.Circle);
 
     public LevelSelection_ViewPresenter Levels { get; private set; } = null!;
     public Button[] LevelButtons { get; private set; } = [];
@@ -23,6 +24,7 @@ public sealed partial class MenuScene
         Centre((RectTransform)LevelsStore.transform, new Vector2(1f, 1f), new Vector2(-450f, HeaderY), new Vector2(200f, 84f));
         LevelsStore.GetComponentInChildren<Text>(true)!.fontSize = 36;
         var coins = CoinsPill("Coins", panel);
+        Levels.MedalsText = Label("Medals", panel, new Vector2(0f, 370f), new Vector2(900f, 50f), "", 32, new Color(0.85f, 0.88f, 0.95f, 1f));
 
         const int columns = 6;
         var rows = (levelCount + columns - 1) / columns;
@@ -52,6 +54,11 @@ public sealed partial class MenuScene
             badge.raycastTarget = false;
             // Only the newest level's badge gets a picture; the others stay clear.
             badge.color = Amber with { a = 0f };
+            // The medal of the level's best time, shown once there is one.
+            var medal = UIObject.CreateImage("Medal", b.transform, new Vector2(0f, 1f), new Vector2(26f, -26f), new Vector2(34f, 34f));
+            medal.sprite = MedalSprite;
+            medal.raycastTarget = false;
+            medal.gameObject.SetActive(false);
             buttons[j] = b;
         }
         LevelButtons = buttons;

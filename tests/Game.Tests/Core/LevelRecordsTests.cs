@@ -57,4 +57,26 @@ public sealed class LevelRecordsTests
         Assert.Null(LevelRecords.Read(2).BestTimeMs);
         Assert.True(LevelRecords.Offer(2, 80_000, 1, null).QuickerTime);
     }
+
+    [Theory]
+    [InlineData(40.0f, Medal.Gold, 3)]
+    [InlineData(45.0f, Medal.Gold, 3)]
+    [InlineData(45.1f, Medal.Silver, 2)]
+    [InlineData(52.0f, Medal.Bronze, 1)]
+    [InlineData(60.5f, Medal.None, 0)]
+    public void A_time_earns_the_medal_of_the_first_threshold_it_is_within_and_its_stars(float seconds, Medal medal, int stars)
+    {
+        var times = new LevelMedals(45f, 50f, 60f);
+
+        Assert.Equal(medal, times.For(seconds));
+        Assert.Equal(stars, (int)times.For(seconds));
+    }
+
+    [Theory]
+    [InlineData(0f, "0:00.0")]
+    [InlineData(41.27f, "0:41.2")]
+    [InlineData(65.3f, "1:05.3")]
+    [InlineData(599.99f, "9:59.9")]
+    public void A_run_time_reads_in_minutes_seconds_and_tenths_never_better_than_it_was(float seconds, string shown) =>
+        Assert.Equal(shown, RunClock.Format(seconds));
 }

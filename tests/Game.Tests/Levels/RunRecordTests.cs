@@ -1,6 +1,7 @@
 using HoseCrew.Game.Content.Autopilot;
 using HoseCrew.Game.Content.Scenes;
 using HoseCrew.Game.Level;
+using HoseCrew.Game.LevelUI;
 using HoseCrew.Game.Tests.Scenes;
 
 namespace HoseCrew.Game.Tests.Levels;
@@ -39,6 +40,15 @@ public sealed class RunRecordTests : IDisposable
             Assert.Equal((int)Math.Round(first.Seconds * 1000), LevelRecords.Read(5).BestTimeMs);
             Assert.False(first.Change.NewBest);
             Assert.Null(RunRecorder.instance.Ghost);
+            // The complete panel tells the run as it went: its time, its medal and that medal's stars.
+            host.RunFor(1.5);
+            var panel = _UIController.Instance!.levelPassed_panel!;
+            Assert.True(panel.gameObject.activeInHierarchy);
+            Assert.Equal(RunClock.Format(first.Seconds), panel.RunTimeText!.text);
+            Assert.Equal(Medal.Gold, first.Medal);
+            Assert.Equal("GOLD MEDAL", panel.MedalText!.text);
+            Assert.Equal(3, panel.MedalStars!.EarningStars.Count(s => s.activeSelf));
+            Assert.False(panel.NewBestBadge!.activeSelf);
             ReplayStore.Flush();
         }
 
@@ -68,6 +78,26 @@ public sealed class RunRecordTests : IDisposable
             var expected = recorded.PoseAt(since).Position;
             Assert.True(Vector3.Distance(expected, ghost.transform.position) < 0.01f, $"the ghost is {Vector3.Distance(expected, ghost.transform.position):0.000} m from the best run's pose {since:0.00} s in");
         }
+    }
+
+    [Theory]
+    [InlineData(Medal.Gold, 3, "GOLD MEDAL")]
+    [InlineData(Medal.Silver, 2, "SILVER MEDAL")]
+    [InlineData(Medal.Bronze, 1, "BRONZE MEDAL")]
+    [InlineData(Medal.None, 0, "NO MEDAL")]
+    public void The_complete_panel_lights_a_star_for_each_step_of_the_medal_and_says_new_best_when_the_record_fell(Medal medal, int stars, string caption)
+    {
+        using var host = new GameHost();
+        GameplayStart.Open(host, 6);
+        var panel = _UIController.Instance!.levelPassed_panel!;
+        var before = new LevelRecord(50_000, 10, null);
+
+        panel.ShowRun(new RunResult(41.3f, 12, null, medal, new RecordChange(before, true, true, false), new LevelMedals(30f, 40f, 50f)));
+
+        Assert.Equal(stars, panel.MedalStars!.EarningStars.Count(s => s.activeSelf));
+        Assert.Equal(caption, panel.MedalText!.text);
+        Assert.True(panel.NewBestBadge!.activeSelf);
+        Assert.Equal(("0:41.3", "0:41.3"), (panel.RunTimeText!.text, panel.BestTimeText!.text));
     }
 
     [Fact]

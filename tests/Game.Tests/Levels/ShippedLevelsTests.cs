@@ -12,5 +12,7 @@ public sealed class ShippedLevelsTests
 
         Assert.True(catalog.Errors.Count == 0, string.Join("\n", catalog.Errors));
         Assert.Equal(LevelRules.LevelCount, catalog.PlayableCount);
+        var withoutMedals = Enumerable.Range(0, LevelRules.LevelCount).Where(i => catalog[i]?.Medals is null).Select(i => i + 1).ToList();
+        Assert.True(withoutMedals.Count == 0, $"levels without medal times: {string.Join(", ", withoutMedals)}");
     }
 }

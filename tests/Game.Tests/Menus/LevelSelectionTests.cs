@@ -31,6 +31,29 @@ public class LevelSelectionTests
         }
     }
 
+    [Fact]
+    public void A_passed_level_shows_its_best_time_and_medal_and_the_screen_counts_the_medals()
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host, levels: 30, before: () =>
+        {
+            _DataManager.Instance.LevelsUnlocked = 3;
+            LevelRecords.Offer(0, 20_000, 10, null);
+            LevelRecords.Offer(1, 48_550, 2, null);
+            LevelRecords.Offer(2, 99_000, 0, null);
+        });
+        var medals = new[] { new LevelMedals(25f, 30f, 40f), new LevelMedals(25f, 30f, 50f), new LevelMedals(25f, 30f, 50f) };
+        scene.Levels.MedalTimes = i => i < medals.Length ? medals[i] : null;
+        Assert.True(host.Click(scene.PlayButton));
+
+        string Caption(int j) => scene.LevelButtons[j].transform.GetChild(1).GetComponent<Text>()!.text;
+        GameObject Medal(int j) => scene.LevelButtons[j].transform.Find("Medal")!.gameObject;
+        Assert.Equal(("0:20.0", "0:48.5", "1:39.0", "LEVEL"), (Caption(0), Caption(1), Caption(2), Caption(3)));
+        Assert.Equal((true, true, false, false), (Medal(0).activeSelf, Medal(1).activeSelf, Medal(2).activeSelf, Medal(3).activeSelf));
+        Assert.Equal(HoseCrew.Game.LevelUI.LevelComplete_ViewPresenter.MedalColour(HoseCrew.Game.Core.Medal.Gold), Medal(0).GetComponent<Image>()!.color);
+        Assert.Equal("GOLD 1   SILVER 0   BRONZE 1", scene.Levels.MedalsText!.text);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(2)]

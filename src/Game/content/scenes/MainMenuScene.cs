@@ -27,6 +27,7 @@ public sealed class MainMenuScene
         GameServices.Ensure();
         var lights = Backdrop();
         var menu = MenuScene.Build(GameScenes.LevelCount);
+        menu.Levels.MedalTimes = i => Levels.LevelLoader.Shipped[i]?.Medals;
         // The menu's flat backdrop gives way to the station.
         menu.Canvas.transform.Find("Backdrop")?.gameObject.SetActive(false);
         menu.Menu.lightsMat = lights.Mat;
