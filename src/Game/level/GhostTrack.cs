@@ -17,13 +17,17 @@ public sealed class GhostTrack
     private const int HeaderBytes = 4 + 4 + 4 + 4;
     private const int MaxPoses = 50 * 60 * 30; // half an hour of fixed steps: longer than any level
 
-    private readonly List<Vector3> _positions = [];
-    private readonly List<Quaternion> _rotations = [];
+    private readonly List<Vector3> _positions;
+    private readonly List<Quaternion> _rotations;
 
-    public GhostTrack(int level, float fixedStep)
+    /// <param name="capacity">Poses to make room for at once, so recording a run never grows the lists mid-play.</param>
+    public GhostTrack(int level, float fixedStep, int capacity = 0)
     {
         Level = level;
         FixedStep = fixedStep;
+        capacity = Math.Clamp(capacity, 0, MaxPoses);
+        _positions = new List<Vector3>(capacity);
+        _rotations = new List<Quaternion>(capacity);
     }
 
     public int Level { get; }
@@ -129,7 +133,7 @@ public sealed class GhostTrack
             problem = $"the recording's header is out of range ({count} poses, step {step})";
             return null;
         }
-        var track = new GhostTrack(level, step);
+        var track = new GhostTrack(level, step, count);
         try
         {
             using var input = new DeflateStream(new MemoryStream(data[HeaderBytes..^4].ToArray()), CompressionMode.Decompress);

@@ -70,7 +70,9 @@ public sealed class RunRecorder : Behaviour
     private void Begin(gameplayController level)
     {
         _started = true;
-        _track = new GhostTrack(level.SelectedLevel, Time.fixedDeltaTime);
+        // Room for the whole clock and a minute of flag bonuses and grace, made here rather than in play.
+        var seconds = (level.SelectedInfo?.LevelTime ?? 0) + 60;
+        _track = new GhostTrack(level.SelectedLevel, Time.fixedDeltaTime, (int)(seconds / Time.fixedDeltaTime));
         _countAtStart = level.SelectedInfo?.TotalCheckpoints ?? 0;
         if (GhostsShown && LoadBest(level.SelectedLevel) is { } best && best.FixedStep == Time.fixedDeltaTime)
         {
