@@ -230,7 +230,7 @@ public class GarageTests
         Assert.False(scene.MainPanel.gameObject.activeSelf);
 
         Assert.Same(scene.GaragePlay, MenuFixture.Focused);
-        Assert.Same(scene.GarageNext, host.Pad(GamepadButton.DpadUp));
+        Assert.Same(scene.GarageNext, host.Pad(GamepadButton.DpadRight));
         host.Pad(GamepadButton.A);
         host.RunFor(0.1);
         Assert.Equal(1, scene.Garage.currentMaterial);
