@@ -15,7 +15,7 @@ public sealed record AnalyticsEvent(
     string Name,
     string? Status = null,
     string? Name2 = null,
-    int? Score = null,
+    long? Score = null,
     double? Amount = null,
     string? ItemType = null,
     string? ItemId = null)

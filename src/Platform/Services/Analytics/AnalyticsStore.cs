@@ -139,7 +139,7 @@ internal sealed class AnalyticsStore : IDisposable
                 r.GetString(3),
                 r.IsDBNull(4) ? null : r.GetString(4),
                 r.IsDBNull(5) ? null : r.GetString(5),
-                r.IsDBNull(6) ? null : r.GetInt32(6),
+                r.IsDBNull(6) ? null : r.GetInt64(6),
                 r.IsDBNull(7) ? null : r.GetDouble(7),
                 r.IsDBNull(8) ? null : r.GetString(8),
                 r.IsDBNull(9) ? null : r.GetString(9)));
