@@ -81,17 +81,22 @@ internal sealed partial class DesktopHost : IDisposable
 
     private int RunWindow()
     {
+        if (DataFolderChoice.Choose(_options.DataDirectory, out var unusable) is not { } where)
+        {
+            Console.Error.WriteLine($"hosecrew: {unusable}");
+            return DesktopCommandLine.BadUsage;
+        }
+        DataDirectory = where.Path;
         try
         {
-            DataDirectory = DataFolder.Resolve(_options.DataDirectory);
             Directory.CreateDirectory(DataDirectory);
             // The runtime notes which methods start-up compiles; later starts compile them ahead on spare cores.
             System.Runtime.ProfileOptimization.SetProfileRoot(DataDirectory);
             System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"hosecrew: --data-dir: cannot use '{_options.DataDirectory ?? DataDirectory}': {e.Message}");
+            Console.Error.WriteLine($"hosecrew: {where.Source}: cannot use '{DataDirectory}': {e.Message}");
             return DesktopCommandLine.BadUsage;
         }
 

@@ -80,7 +80,11 @@ internal static class Program
             Console.Error.WriteLine($"hosecrew analytics: {result.Errors[0].Message} (see --help)");
             return DesktopCommandLine.BadUsage;
         }
-        var folder = DataFolder.Resolve(result.GetValue(dataDir));
-        return AnalyticsLog.Print(folder, Console.Out, Console.Error);
+        if (DataFolderChoice.Choose(result.GetValue(dataDir), out var unusable) is not { } where)
+        {
+            Console.Error.WriteLine($"hosecrew analytics: {unusable}");
+            return DesktopCommandLine.BadUsage;
+        }
+        return AnalyticsLog.Print(where.Path, Console.Out, Console.Error);
     }
 }

@@ -26,7 +26,12 @@ internal static class HostProcess
     /// <summary>Runs the game on an X display the test started itself.</summary>
     public static (int Code, string Out, string Error) RunOn(string display, params string[] args) => RunOnce(false, "MEDIUM", args, display);
 
-    private static (int Code, string Out, string Error) RunOnce(bool virtualScreen, string quality, string[] args, string? ownDisplay = null)
+    /// <summary>Runs the game without a display, with environment variables set (a null value unsets one).</summary>
+    public static (int Code, string Out, string Error) RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunOnce(false, "MEDIUM", args, environment: environment);
+
+    private static (int Code, string Out, string Error) RunOnce(bool virtualScreen, string quality, string[] args, string? ownDisplay = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(virtualScreen ? "xvfb-run" : "dotnet")
         {
@@ -53,6 +58,17 @@ internal static class HostProcess
         if (ownDisplay is not null)
         {
             start.Environment["DISPLAY"] = ownDisplay;
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
         start.Environment["HOSECREW_QUALITY"] = quality;
         // The host's checks draw the demo scene, whose picture they know; the game's scenes start otherwise.

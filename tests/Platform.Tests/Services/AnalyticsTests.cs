@@ -60,6 +60,35 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void A_stored_score_beyond_32_bits_is_printed_as_stored()
+    {
+        using var host = new GameHost();
+        AnalyticsService.NewProgressionEvent(ProgressionStatus.Complete, "Passed_Level_3", null, 10);
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(host.DataDirectory, "analytics.db")};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "UPDATE events SET score = 5000000000";
+            cmd.ExecuteNonQuery();
+        }
+        var output = new StringWriter();
+        Assert.Equal(0, AnalyticsLog.Print(host.DataDirectory, output));
+        Assert.EndsWith("Passed_Level_3  score 5000000000", output.ToString().TrimEnd());
+    }
+
+    [Fact]
+    public void Printing_from_a_file_instead_of_a_folder_names_the_problem()
+    {
+        using var host = new GameHost();
+        var file = Path.Combine(host.DataDirectory, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        Assert.Equal(1, AnalyticsLog.Print(file, output, errors));
+        Assert.Equal("", output.ToString());
+        Assert.Contains($"'{file}' is a file, not a folder", errors.ToString());
+    }
+
+    [Fact]
     public void A_damaged_store_is_kept_aside_and_reported_and_events_go_to_a_new_one()
     {
         using var host = new GameHost();

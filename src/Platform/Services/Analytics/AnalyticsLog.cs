@@ -8,6 +8,16 @@ public static class AnalyticsLog
     /// <summary>Prints one line per event; returns 0, or 1 with a message when the store cannot be read.</summary>
     public static int Print(string dataDirectory, TextWriter output, TextWriter? errors = null)
     {
+        if (Storage.DataFolder.Problem(dataDirectory) is { } unusable)
+        {
+            (errors ?? output).WriteLine(unusable);
+            return 1;
+        }
+        if (!Directory.Exists(dataDirectory))
+        {
+            output.WriteLine($"no analytics events: there is no data folder at {dataDirectory}");
+            return 0;
+        }
         List<AnalyticsEvent> events;
         try
         {

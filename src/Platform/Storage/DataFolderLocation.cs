@@ -1,0 +1,4 @@
+namespace HoseCrew.Platform.Storage;
+
+/// <summary>The data folder, and the setting that chose it ("--data-dir", "XDG_DATA_HOME" or "HOME").</summary>
+public readonly record struct DataFolderLocation(string Path, string Source);
