@@ -58,6 +58,19 @@ public class RemoteConfigTests
     }
 
     [Fact]
+    public void A_long_value_with_escape_sequences_is_said_cut_short_with_its_control_characters_written_out()
+    {
+        using var host = new GameHost();
+        Write(host, "{ \"mainMenuAds\": \"\\u001b[2J\\u001b]0;owned\\u0007" + new string('x', 1_000_000) + "\" }");
+        Log.ClearRecent();
+        Assert.Equal(0, RemoteConfigService.GetInt("mainMenuAds"));
+        var line = Assert.Single(Log.Recent);
+        Assert.Contains("mainMenuAds: expected a whole number, found \"\\u001b[2J\\u001b]0;owned\\u0007xxx", line);
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.True(line.Length < 200, $"{line.Length} characters");
+    }
+
+    [Fact]
     public void The_analytics_remote_configuration_is_ready_once_started_with_a_file_and_looks_texts_up()
     {
         using var host = new GameHost();

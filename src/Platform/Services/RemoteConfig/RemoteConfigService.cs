@@ -34,7 +34,7 @@ public static class RemoteConfigService
         }
         if (v.WarnedKeys.Add(key))
         {
-            Log.Warning($"{FileName}: {key}: expected a whole number, found \"{e.Text}\"; reading {defaultValue}");
+            Log.Warning($"{FileName}: {Shown(key)}: expected a whole number, found \"{Shown(e.Text)}\"; reading {defaultValue}");
         }
         return defaultValue;
     }
@@ -58,6 +58,13 @@ public static class RemoteConfigService
     }
 
     private static Cache Values => Cache.Current;
+
+    // A key or value from the file goes into a one-line message: cut short, control characters written out.
+    private static string Shown(string text)
+    {
+        var cut = text.Length > 40 ? text[..40] + "…" : text;
+        return string.Concat(cut.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+    }
 
     private readonly record struct Entry(string Text, int? Int);
 
@@ -113,13 +120,6 @@ public static class RemoteConfigService
         {
             Entries.Clear();
             Loaded = false;
-        }
-
-        // A key from the file goes into a one-line message: cut short, control characters written out.
-        private static string Shown(string key)
-        {
-            var cut = key.Length > 40 ? key[..40] + "…" : key;
-            return string.Concat(cut.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
         }
 
         private static Dictionary<string, Entry> Parse(string json)
