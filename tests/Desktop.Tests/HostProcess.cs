@@ -30,6 +30,10 @@ internal static class HostProcess
     public static (int Code, string Out, string Error) RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         RunOnce(false, "MEDIUM", args, environment: environment);
 
+    /// <summary>Runs the game under Xvfb with environment variables set (a null value unsets one).</summary>
+    public static (int Code, string Out, string Error) RunOnScreenWith(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunOnce(true, "MEDIUM", args, environment: environment);
+
     private static (int Code, string Out, string Error) RunOnce(bool virtualScreen, string quality, string[] args, string? ownDisplay = null,
         IReadOnlyDictionary<string, string?>? environment = null)
     {
@@ -59,6 +63,9 @@ internal static class HostProcess
         {
             start.Environment["DISPLAY"] = ownDisplay;
         }
+        start.Environment["HOSECREW_QUALITY"] = quality;
+        // The host's checks draw the demo scene, whose picture they know; the game's scenes start otherwise.
+        start.Environment["HOSECREW_SCENE"] = "Demo";
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -70,9 +77,6 @@ internal static class HostProcess
                 start.Environment[name] = value;
             }
         }
-        start.Environment["HOSECREW_QUALITY"] = quality;
-        // The host's checks draw the demo scene, whose picture they know; the game's scenes start otherwise.
-        start.Environment["HOSECREW_SCENE"] = "Demo";
         using var p = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

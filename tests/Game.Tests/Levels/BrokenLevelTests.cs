@@ -59,6 +59,8 @@ public sealed class BrokenLevelTests
         { "\"bronze\": 130", "\"bronze\": 150", "level12.json: level 12: medals.bronze: 150 s is not under the time limit of 150 s" },
         { "\"silver\": 110, ", "", "level12.json: level 12: medals.silver: missing" },
         { "\"gold\": 90", "\"gold\": \"fast\"", "level12.json: level 12: medals.gold: expected a number, found \"fast\"" },
+        { "\" Put out both fires\"", $"\"{new string('x', 201)}\"", "level12.json: level 12: objective: a text of 201 characters; at most 200" },
+        { "\"flags\": [ ", "\"flags\": [ " + string.Concat(Enumerable.Repeat("{ \"position\": [0, 0, 40] }, ", 1000)), "level12.json: level 12: flags: a list of 1001; at most 1000" },
     };
 
     [Theory]
@@ -113,6 +115,56 @@ public sealed class BrokenLevelTests
         var (_, errors) = LevelLoader.Parse("level21.json", stunt);
 
         Assert.Equal(["level21.json: level 21: boosts[0].position: the route crosses it heading 180°; a pad pushes towards +z, so it would hold the vehicle back"], errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public async Task A_level_file_that_is_huge_endless_or_a_pipe_is_refused_unread_and_the_others_play()
+    {
+        var folder = Directory.CreateTempSubdirectory("hosecrew-levels-").FullName;
+        try
+        {
+            await LoadsDespite(folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static async Task LoadsDespite(string folder)
+    {
+        foreach (var file in Directory.GetFiles(LevelLoader.DefaultFolder, LevelLoader.FilePattern))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+        // Sparse: a hundred megabytes that take no disk.
+        using (var huge = File.Create(Path.Combine(folder, "level05.json")))
+        {
+            huge.SetLength(100L << 20);
+        }
+        File.Delete(Path.Combine(folder, "level06.json"));
+        File.CreateSymbolicLink(Path.Combine(folder, "level06.json"), "/dev/zero");
+        var pipe = Path.Combine(folder, "level07.json");
+        File.Delete(pipe);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var loading = Task.Run(() => LevelLoader.LoadFolder(folder));
+        var done = await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(30))) == loading;
+        if (!done)
+        {
+            // Lets a loader stuck on the pipe go, so a failure does not hang the suite.
+            File.WriteAllText(pipe, "");
+        }
+        Assert.True(done, "loading the levels waited on the pipe");
+
+        var catalog = await loading;
+        Assert.Equal("level05.json: cannot be read: it is 100 MB; a file of at most 1 MB is read", catalog.Refusal(4));
+        Assert.Equal("level06.json: cannot be read: it is a character device, not a regular file", catalog.Refusal(5));
+        Assert.Equal("level07.json: cannot be read: it is a named pipe, not a regular file", catalog.Refusal(6));
+        Assert.Equal(LevelRules.LevelCount - 3, catalog.PlayableCount);
     }
 
     [Fact]

@@ -49,6 +49,22 @@ public class AdSettingsTests
     }
 
     [Fact]
+    public void An_oversized_file_or_id_is_refused_in_one_line_and_gives_the_defaults()
+    {
+        using var host = new GameHost();
+        using (var huge = File.Create(Path.Combine(host.DataDirectory, AdSettings.FileName)))
+        {
+            huge.SetLength(100L << 20);
+        }
+        Log.ClearRecent();
+        Assert.Same(AdSettings.Defaults, AdSettings.Load(host.DataDirectory));
+        Assert.Contains("ads.json: cannot be read (it is 100 MB; a file of at most 64 KB is read); using the default ad settings", Assert.Single(Log.Recent));
+
+        var e = Assert.Throws<FormatException>(() => AdSettings.Parse($$"""{ "videoNetwork": { "gameId": "{{new string('g', 201)}}" } }"""));
+        Assert.Equal("videoNetwork.gameId: a text of 201 characters; at most 200", e.Message);
+    }
+
+    [Fact]
     public void Loading_a_malformed_file_says_so_once_naming_the_file_and_gives_the_defaults()
     {
         using var host = new GameHost();

@@ -46,6 +46,31 @@ public class RemoteConfigTests
         Assert.Contains(problem, line);
     }
 
+    public static TheoryData<string, string> Oversized => new()
+    {
+        { "{ \"note\": \"" + new string('n', 1001) + "\" }", "note: a key or text longer than 1000 characters" },
+        { "{ " + string.Join(", ", Enumerable.Range(0, 1001).Select(i => $"\"k{i}\": {i}")) + " }", "more than 1000 keys" },
+        { "", "cannot be read (it is 100 MB; a file of at most 64 KB is read)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void An_oversized_file_text_or_key_list_is_said_once_and_every_value_reads_its_default(string json, string problem)
+    {
+        using var host = new GameHost();
+        var path = Path.Combine(host.DataDirectory, RemoteConfigService.FileName);
+        File.WriteAllText(path, json);
+        if (json.Length == 0)
+        {
+            // Sparse: a hundred megabytes that take no disk.
+            using var huge = File.OpenWrite(path);
+            huge.SetLength(100L << 20);
+        }
+        Log.ClearRecent();
+        Assert.Equal(0, RemoteConfigService.GetInt("k1"));
+        Assert.Contains(problem, Assert.Single(Log.Recent));
+    }
+
     [Fact]
     public void A_value_that_is_not_a_whole_number_reads_its_default_and_is_said_once()
     {
@@ -61,7 +86,7 @@ public class RemoteConfigTests
     public void A_long_value_with_escape_sequences_is_said_cut_short_with_its_control_characters_written_out()
     {
         using var host = new GameHost();
-        Write(host, "{ \"mainMenuAds\": \"\\u001b[2J\\u001b]0;owned\\u0007" + new string('x', 1_000_000) + "\" }");
+        Write(host, "{ \"mainMenuAds\": \"\\u001b[2J\\u001b]0;owned\\u0007" + new string('x', 900) + "\" }");
         Log.ClearRecent();
         Assert.Equal(0, RemoteConfigService.GetInt("mainMenuAds"));
         var line = Assert.Single(Log.Recent);

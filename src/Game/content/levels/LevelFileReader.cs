@@ -192,7 +192,13 @@ internal sealed class LevelFileReader
                 reader.Error(PathOf(name), $"expected a text, found {Describe(v)}");
                 return null;
             }
-            return TextOf(v);
+            var text = TextOf(v)!;
+            if (text.Length > LevelLoader.LongestText)
+            {
+                reader.Error(PathOf(name), $"a text of {text.Length} characters; at most {LevelLoader.LongestText}");
+                return null;
+            }
+            return text;
         }
 
         public T? Enum<T>(string name, T? fallback = null) where T : struct, System.Enum
@@ -261,6 +267,11 @@ internal sealed class LevelFileReader
             if (v.ValueKind != JsonValueKind.Array)
             {
                 reader.Error(PathOf(name), $"expected a list, found {Describe(v)}");
+                return [];
+            }
+            if (v.GetArrayLength() > LevelLoader.MostEntries)
+            {
+                reader.Error(PathOf(name), $"a list of {v.GetArrayLength()}; at most {LevelLoader.MostEntries}");
                 return [];
             }
             var items = new List<T>();

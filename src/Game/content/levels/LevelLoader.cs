@@ -1,3 +1,5 @@
+using HoseCrew.Platform.Storage;
+
 namespace HoseCrew.Game.Content.Levels;
 
 /// <summary>
@@ -7,6 +9,14 @@ namespace HoseCrew.Game.Content.Levels;
 public static class LevelLoader
 {
     public const string FilePattern = "level*.json";
+
+    /// <summary>The largest level file read; the shipped ones are a few KB.</summary>
+    public const int LargestFile = 1 << 20;
+
+    /// <summary>The longest text and the most entries of a list a level file may give.</summary>
+    public const int LongestText = 200;
+
+    public const int MostEntries = 1000;
 
     /// <summary>The shipped levels beside the game (copied there by the build).</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
@@ -58,7 +68,7 @@ public static class LevelLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadText(path, LargestFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

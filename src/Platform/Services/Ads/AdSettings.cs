@@ -31,6 +31,11 @@ public sealed record AdSettings
 {
     public const string FileName = "ads.json";
 
+    /// <summary>The largest settings file read, and the longest id taken from it.</summary>
+    public const int LargestFile = 64 << 10;
+
+    public const int LongestId = 200;
+
     /// <summary>Seed of the fill-rate draws, so a run with the same settings fills the same way.</summary>
     public int Seed { get; init; } = 1;
 
@@ -77,7 +82,7 @@ public sealed record AdSettings
             {
                 return Defaults;
             }
-            text = File.ReadAllText(path);
+            text = Storage.BoundedFile.ReadText(path, LargestFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -214,6 +219,10 @@ public sealed record AdSettings
         if (string.IsNullOrWhiteSpace(v))
         {
             throw new FormatException($"{at}: expected a non-empty text");
+        }
+        if (v.Length > LongestId)
+        {
+            throw new FormatException($"{at}: a text of {v.Length} characters; at most {LongestId}");
         }
         return v;
     }

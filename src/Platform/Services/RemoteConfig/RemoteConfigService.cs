@@ -15,6 +15,13 @@ public static class RemoteConfigService
 {
     public const string FileName = "remote-config.json";
 
+    /// <summary>The largest file read, the most keys taken from it and the longest key or text.</summary>
+    public const int LargestFile = 64 << 10;
+
+    public const int MostKeys = 1000;
+
+    public const int LongestText = 1000;
+
     /// <summary>Whether a configuration file was found and read.</summary>
     public static bool isLoaded => Values.Loaded;
 
@@ -103,7 +110,7 @@ public static class RemoteConfigService
                 {
                     return;
                 }
-                Entries = Parse(File.ReadAllText(path));
+                Entries = Parse(Storage.BoundedFile.ReadText(path, LargestFile));
                 Loaded = true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -134,6 +141,14 @@ public static class RemoteConfigService
                 }
                 foreach (var p in doc.RootElement.EnumerateObject())
                 {
+                    if (result.Count == MostKeys)
+                    {
+                        throw new FormatException($"more than {MostKeys} keys");
+                    }
+                    if (p.Name.Length > LongestText || (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString()!.Length > LongestText))
+                    {
+                        throw new FormatException($"{Shown(p.Name)}: a key or text longer than {LongestText} characters");
+                    }
                     result[p.Name] = p.Value.ValueKind switch
                     {
                         JsonValueKind.Number => new Entry(p.Value.GetRawText(), p.Value.TryGetInt32(out var i) ? i : null),

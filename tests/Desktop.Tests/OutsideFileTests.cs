@@ -1,0 +1,31 @@
+using System.Diagnostics;
+
+namespace HoseCrew.Desktop.Tests;
+
+public class OutsideFileTests
+{
+    [Fact]
+    public void Named_pipes_for_the_ad_and_remote_settings_are_refused_and_the_game_runs_on()
+    {
+        var data = Directory.CreateTempSubdirectory("hosecrew-pipes-");
+        try
+        {
+            foreach (var name in new[] { "ads.json", "remote-config.json" })
+            {
+                using var mkfifo = Process.Start("mkfifo", [Path.Combine(data.FullName, name)]);
+                mkfifo.WaitForExit();
+            }
+            // The game's own scenes, whose splash starts the ad and remote services within its first second.
+            var (code, _, error) = HostProcess.RunOnScreenWith(new Dictionary<string, string?> { ["HOSECREW_SCENE"] = null },
+                "--frames", "120", "--fixed-step", "--data-dir", data.FullName);
+
+            Assert.True(code == 0, $"ended with {code}: {error}");
+            Assert.Contains("ads.json: cannot be read (it is a named pipe, not a regular file); using the default ad settings", error);
+            Assert.Contains("remote-config.json: cannot be read (it is a named pipe, not a regular file)", error);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+}
