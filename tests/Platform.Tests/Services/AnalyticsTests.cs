@@ -89,6 +89,48 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void The_store_keeps_the_newest_events_up_to_its_cap_and_a_store_grown_far_beyond_it_shrinks()
+    {
+        using var temp = new Storage.TempFolder();
+        var path = Path.Combine(temp.Path, "analytics.db");
+        long Count() => Sql(path, "SELECT count(*) FROM events");
+        using (new GameHost(new GameHostOptions { DataDirectory = temp.Path }))
+        {
+            AnalyticsService.NewDesignEvent("E1");
+        }
+        // Grown before there was a cap: three times over, 100 bytes of name an event.
+        Sql(path, $"WITH RECURSIVE n(i) AS (SELECT 2 UNION ALL SELECT i + 1 FROM n WHERE i < {3 * AnalyticsStore.MostEvents}) " +
+            "INSERT INTO events (time, kind, name) SELECT '2026-03-01T09:30:05.0000000+00:00', 'Design', 'E' || i || printf('%.100c', '.') FROM n");
+        var grown = new FileInfo(path).Length;
+
+        using (new GameHost(new GameHostOptions { DataDirectory = temp.Path }))
+        {
+            AnalyticsService.NewDesignEvent("Newest");
+            var kept = Count();
+            Assert.InRange(kept, AnalyticsStore.MostEvents - 1000, AnalyticsStore.MostEvents);
+            Assert.Equal(3 * AnalyticsStore.MostEvents - kept + 2, Sql(path, "SELECT CAST(substr(name, 2, instr(name, '.') - 2) AS INTEGER) FROM events ORDER BY id LIMIT 1"));
+            Assert.True(new FileInfo(path).Length < grown / 2, $"{new FileInfo(path).Length} bytes of {grown}");
+
+            // Storing on up to the cap, the oldest go again.
+            for (var i = kept; i < AnalyticsStore.MostEvents; i++)
+            {
+                AnalyticsService.NewDesignEvent("More");
+            }
+            Assert.Equal(AnalyticsStore.MostEvents - 1000, Count());
+            Assert.Equal("More", AnalyticsService.ReadEvents()[^1].Name);
+        }
+    }
+
+    private static long Sql(string path, string sql)
+    {
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
     public void A_damaged_store_is_kept_aside_and_reported_and_events_go_to_a_new_one()
     {
         using var host = new GameHost();

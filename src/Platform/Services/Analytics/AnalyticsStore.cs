@@ -34,8 +34,16 @@ internal sealed class AnalyticsStore : IDisposable
 
     private const string Columns = "id, time, kind, name, status, name2, score, amount, item_type, item_id";
 
+    /// <summary>The most events the store holds, the newest; the oldest go at open and every <see cref="TrimEvery"/> events.</summary>
+    public const int MostEvents = 100_000;
+
+    // A trim leaves room for this many, so the store never holds more than the cap in between.
+    private const int TrimEvery = 1_000;
+
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _insert;
+    private int _sinceTrim;
+    private bool _trimFailed;
 
     private AnalyticsStore(SqliteConnection connection)
     {
@@ -47,6 +55,7 @@ internal sealed class AnalyticsStore : IDisposable
         {
             _insert.Parameters.Add(new SqliteParameter { ParameterName = p });
         }
+        Trim(compact: true);
     }
 
     public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, FileName);
@@ -160,6 +169,44 @@ internal sealed class AnalyticsStore : IDisposable
         p[7].Value = (object?)e.ItemType ?? DBNull.Value;
         p[8].Value = (object?)e.ItemId ?? DBNull.Value;
         _insert.ExecuteNonQuery();
+        if (++_sinceTrim >= TrimEvery)
+        {
+            Trim(compact: false);
+        }
+    }
+
+    // Events are a record of play, not progress: past the cap the oldest go. A store that had grown far
+    // beyond it (before there was a cap) is compacted once, so the file itself shrinks to the cap too.
+    private void Trim(bool compact)
+    {
+        _sinceTrim = 0;
+        try
+        {
+            using var delete = _connection.CreateCommand();
+            // Ids only grow, so the newest n have ids above max - n: found through the key, not by counting rows.
+            delete.CommandText = "DELETE FROM events WHERE id <= (SELECT max(id) FROM events) - $keep";
+            delete.Parameters.AddWithValue("$keep", MostEvents - TrimEvery);
+            if (delete.ExecuteNonQuery() > 0 && compact && Scalar("PRAGMA freelist_count") * 2 > Scalar("PRAGMA page_count"))
+            {
+                Execute(_connection, "VACUUM");
+            }
+        }
+        catch (SqliteException e)
+        {
+            // Dropping old events is housekeeping: a full disk or a lock skips it; storing goes on.
+            if (!_trimFailed)
+            {
+                _trimFailed = true;
+                Log.Warning($"{_connection.DataSource}: old analytics events could not be dropped ({e.Message}); the store stays larger than its cap for now");
+            }
+        }
+    }
+
+    private long Scalar(string sql)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     public void Dispose()
