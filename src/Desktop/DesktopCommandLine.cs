@@ -13,9 +13,9 @@ internal static class DesktopCommandLine
     public static (DesktopOptions? Options, int ExitCode) Parse(string[] args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved progress and settings", HelpName = "DIR" };
-        var windowed = new Option<bool>("--windowed") { Description = "Start in a window" };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
-        var size = new Option<string>("--size") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
+        var windowed = new Option<bool>("--windowed") { Description = "Start in a window this run (else as chosen in Settings)" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen this run (else as chosen in Settings)" };
+        var size = new Option<string>("--size") { Description = "Window size this run, e.g. 1280x720 (else as chosen in Settings)", HelpName = "WxH" };
         var skipSplash = new Option<bool>("--skip-splash") { Description = "Go straight to the main menu" };
         var level = new Option<int?>("--level") { Description = "Start straight into level N (1-30)", HelpName = "N" };
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit", HelpName = "N" };
@@ -101,7 +101,8 @@ internal static class DesktopCommandLine
 
         var w = 1280;
         var h = 720;
-        if (result.GetValue(size) is { } sizeText)
+        var sizeText = result.GetValue(size);
+        if (sizeText is not null)
         {
             TryParseSize(sizeText, out w, out h);
         }
@@ -112,6 +113,7 @@ internal static class DesktopCommandLine
             Fullscreen = full,
             Width = w,
             Height = h,
+            SizeGiven = sizeText is not null,
             SkipSplash = result.GetValue(skipSplash),
             Level = result.GetValue(level),
             Frames = result.GetValue(frames),

@@ -182,10 +182,7 @@ internal sealed partial class DesktopHost : IDisposable
             }
             _input.Poll(RaylibInputDevice.Instance, Raylib.GetScreenHeight());
             Application.FeedFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                ToggleFullscreen();
-            }
+            UpdateDisplay();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.fullScreen = Raylib.IsWindowFullscreen();
             _fakeClock?.Advance(FixedFrame);
@@ -297,16 +294,6 @@ internal sealed partial class DesktopHost : IDisposable
         {
             Log.Error($"--screenshot: could not write {full}");
         }
-    }
-
-    private static void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        }
-        Raylib.ToggleFullscreen();
     }
 
     private string StartScene()

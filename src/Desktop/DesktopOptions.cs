@@ -5,12 +5,15 @@ internal sealed record DesktopOptions
 {
     public string? DataDirectory { get; init; }
 
-    /// <summary>True for --fullscreen, false for --windowed, null to start windowed.</summary>
+    /// <summary>True for --fullscreen, false for --windowed, null to start as the settings have it.</summary>
     public bool? Fullscreen { get; init; }
 
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    /// <summary>--size was given: it holds for this run over the size chosen in the settings.</summary>
+    public bool SizeGiven { get; init; }
 
     public bool SkipSplash { get; init; }
 

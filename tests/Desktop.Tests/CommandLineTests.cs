@@ -79,7 +79,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions
         {
-            DataDirectory = "/tmp/hc", Fullscreen = true, Width = 1920, Height = 1080, SkipSplash = true,
+            DataDirectory = "/tmp/hc", Fullscreen = true, Width = 1920, Height = 1080, SizeGiven = true, SkipSplash = true,
             Level = 30, Frames = 120, ScreenshotPath = "out/shot.png", FixedStep = true, Autopilot = true, ScreenshotWhen = "spraying+2",
             Timings = true, SplitFrame = true,
         }, o);
@@ -109,5 +109,7 @@ public class CommandLineTests
         {
             Assert.Contains(name, captured.ToString());
         }
+        // The window options hold for one run; the settings screen's choices otherwise.
+        Assert.Contains("this run (else as chosen in Settings)", captured.ToString());
     }
 }

@@ -12,6 +12,7 @@ public sealed partial class MenuScene
     public Toggle ShadowsToggle { get; private set; } = null!;
     public Toggle FullscreenToggle { get; private set; } = null!;
     public Toggle VSyncToggle { get; private set; } = null!;
+    public Button WindowSizeButton { get; private set; } = null!;
     public Button PrivacyButton { get; private set; } = null!;
     public Toggle GoalBeaconToggle { get; private set; } = null!;
 
@@ -22,7 +23,7 @@ public sealed partial class MenuScene
         Header(panel, "SETTINGS");
         SettingsBack = BackButton(panel);
         Settings.Coins = CoinsPill("Coins", panel);
-        CardAt("Rows", panel, new Vector2(0f, -30f), new Vector2(1320f, 780f));
+        CardAt("Rows", panel, new Vector2(0f, -65f), new Vector2(1320f, 850f));
 
         RowName("QualityName", panel, 270f, "GRAPHICS");
         QualityPrevious = Btn("QualityPrevious", panel, new Vector2(-110f, 270f), new Vector2(84f, 76f), "<", Slate);
@@ -62,9 +63,15 @@ public sealed partial class MenuScene
         VSyncToggle = StyledToggle("VSync", panel, new Vector2(410f, -215f), "VSYNC");
         Settings.FullscreenToggle = FullscreenToggle;
         Settings.VSyncToggle = VSyncToggle;
-        RowName("GuidanceName", panel, -315f, "GUIDANCE");
-        GoalBeaconToggle = StyledToggle("GoalBeacon", panel, new Vector2(-150f, -315f), "GOAL BEACON");
-        PrivacyButton = Btn("Privacy", panel, new Vector2(390f, -315f), new Vector2(380f, 76f), "PRIVACY POLICY", Slate);
+        // One button that steps round the sizes: a pair of arrows with the size between them would be too
+        // far apart for the arrow keys, which would go to the display switches above instead.
+        RowName("WindowName", panel, -305f, "WINDOW SIZE");
+        WindowSizeButton = Btn("WindowSize", panel, new Vector2(-110f, -305f), new Vector2(300f, 76f), "", Slate);
+        Settings.WindowSizeText = WindowSizeButton.GetComponentInChildren<Text>(true)!;
+        Settings.WindowSizeText.fontSize = 36;
+        RowName("GuidanceName", panel, -395f, "GUIDANCE");
+        GoalBeaconToggle = StyledToggle("GoalBeacon", panel, new Vector2(-150f, -395f), "GOAL BEACON");
+        PrivacyButton = Btn("Privacy", panel, new Vector2(390f, -395f), new Vector2(380f, 76f), "PRIVACY POLICY", Slate);
         PrivacyButton.GetComponentInChildren<Text>(true)!.fontSize = 32;
     }
 
@@ -129,6 +136,7 @@ public sealed partial class MenuScene
         });
         FullscreenToggle.onValueChanged.AddListener(Settings.SetFullscreen);
         VSyncToggle.onValueChanged.AddListener(Settings.SetVSync);
+        WindowSizeButton.onClick.AddListener(Settings.NextWindowSize);
         PrivacyButton.onClick.AddListener(Settings.PrivacyPolicyLink);
         OnStart(() => GoalBeaconToggle.SetIsOnWithoutNotify(GuidanceSettings.MarkerShown));
         GoalBeaconToggle.onValueChanged.AddListener(on => GuidanceSettings.MarkerShown = on);

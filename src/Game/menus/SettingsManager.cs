@@ -28,9 +28,12 @@ public sealed class SettingsManager : Behaviour
     public bool isGameplay;
     public Toggle? FullscreenToggle;
     public Toggle? VSyncToggle;
+    public Text? WindowSizeText;
 
     /// <summary>The label of the control that steps through when the on-screen driving controls show.</summary>
     public Text? OnScreenLabel;
+
+    private int _displayShown = -1;
 
     protected override void OnEnable() => ShowStored();
 
@@ -53,9 +56,20 @@ public sealed class SettingsManager : Behaviour
         ShowQuality(CurrentQuality);
         SoundSlider?.SetValueWithoutNotify(SoundManager.StoredLevelToDecibels(data.Sound_Speed));
         MusicSlider?.SetValueWithoutNotify(SoundManager.StoredLevelToDecibels(data.Music_Speed));
+        ShowDisplay();
+        OnScreenLabel?.text = OnScreenControls.Label(OnScreenControls.Stored());
+    }
+
+    // F11 or another screen may change them while this one is open.
+    private void ShowDisplay()
+    {
+        _displayShown = DisplaySettings.version;
         FullscreenToggle?.SetIsOnWithoutNotify(DisplaySettings.Fullscreen);
         VSyncToggle?.SetIsOnWithoutNotify(DisplaySettings.VSync);
-        OnScreenLabel?.text = OnScreenControls.Label(OnScreenControls.Stored());
+        if (WindowSizeText is not null)
+        {
+            WindowSizeText.text = DisplaySettings.Text(WindowSize());
+        }
     }
 
     /// <summary>Steps auto → always → never → auto and stores the choice.</summary>
@@ -65,6 +79,10 @@ public sealed class SettingsManager : Behaviour
         PlayerPrefs.SetString(OnScreenControls.Key, next);
         OnScreenLabel?.text = OnScreenControls.Label(next);
     }
+
+    // The chosen size; else the window's own while it is a window.
+    private static (int Width, int Height) WindowSize() =>
+        DisplaySettings.TryGetSize(out var size) ? size : Screen.fullScreen ? DisplaySettings.DefaultSize : (Screen.width, Screen.height);
 
     /// <summary>Puts the engine at the player's stored quality, when one was ever chosen; at start-up.</summary>
     public static void ApplyStoredQuality()
@@ -90,7 +108,14 @@ public sealed class SettingsManager : Behaviour
         return Math.Clamp(QualitySettings.GetQualityLevel(), 1, 3);
     }
 
-    protected override void Update() => Coins?.SetNumber(_DataManager.Instance.Coins);
+    protected override void Update()
+    {
+        Coins?.SetNumber(_DataManager.Instance.Coins);
+        if (_displayShown != DisplaySettings.version)
+        {
+            ShowDisplay();
+        }
+    }
 
     public void NextQuality()
     {
@@ -188,6 +213,16 @@ public sealed class SettingsManager : Behaviour
     }
 
     public void SetVSync(bool _value) => DisplaySettings.VSync = _value;
+
+    /// <summary>The next larger window size the display holds, round to the smallest after the largest.</summary>
+    public void NextWindowSize()
+    {
+        var sizes = DisplaySettings.SizesFor(Screen.display);
+        var (w, h) = WindowSize();
+        var index = Array.FindIndex(sizes, s => (long)s.Width * s.Height > (long)w * h);
+        DisplaySettings.SetSize(sizes[index < 0 ? 0 : index]);
+        ShowDisplay();
+    }
 
     // The cursor is neither wrapped nor clamped: past either end nothing new is chosen.
     private void StepControls(int step)

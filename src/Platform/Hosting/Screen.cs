@@ -11,6 +11,9 @@ public static class Screen
 
     public static bool fullScreen { get; set; }
 
+    /// <summary>The size of the display the window is on, in pixels: the largest a window can be.</summary>
+    public static (int Width, int Height) display { get; private set; } = (1920, 1080);
+
     /// <summary>Seconds of no input before a device may sleep; -1 never sleeps.</summary>
     public static int sleepTimeout { get; set; } = -1;
 
@@ -23,10 +26,13 @@ public static class Screen
         height = Math.Max(1, h);
     }
 
+    public static void SetDisplaySize(int w, int h) => display = (Math.Max(1, w), Math.Max(1, h));
+
     internal static void Reset()
     {
         width = 1280;
         height = 720;
+        display = (1920, 1080);
         dpi = 96f;
         fullScreen = false;
         sleepTimeout = -1;

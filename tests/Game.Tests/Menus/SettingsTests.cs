@@ -192,6 +192,63 @@ public class SettingsTests
         Assert.StartsWith("https://", Application.OpenedUrls[^1]);
     }
 
+    [Fact]
+    public void The_fullscreen_box_follows_a_change_made_elsewhere_as_f11_makes_it()
+    {
+        using var host = new GameHost();
+        var scene = OpenSettings(host, () => DisplaySettings.Fullscreen = true);
+        Assert.True(scene.FullscreenToggle.isOn);
+        DisplaySettings.Fullscreen = false;
+        host.Step();
+        Assert.False(scene.FullscreenToggle.isOn);
+        Assert.Equal(0, host.IntOnDisk(DisplaySettings.FullscreenKey));
+    }
+
+    [Fact]
+    public void The_window_size_steps_through_the_sizes_the_display_holds_and_is_stored_at_once()
+    {
+        using var host = new GameHost();
+        Screen.SetDisplaySize(1600, 900);
+        var scene = OpenSettings(host);
+        var label = scene.Settings.WindowSizeText!;
+        Assert.Equal("1280x720", label.text);
+
+        var seen = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.True(host.Click(scene.WindowSizeButton));
+            seen.Add(label.text);
+            Assert.Equal(label.text, PlayerPrefs.GetString(DisplaySettings.SizeKey));
+        }
+        Assert.Equal(["1366x768", "1600x900", "1024x576", "1280x720"], seen);
+        Assert.True(host.OnDisk(DisplaySettings.SizeKey));
+
+        // By keys, as a player without a mouse goes down the screen.
+        scene.ShadowsToggle.Select();
+        Assert.Same(scene.WindowSizeButton, host.Key(KeyCode.DownArrow));
+        host.Press(KeyCode.Return);
+        Assert.Equal("1366x768", label.text);
+        Assert.Same(scene.GoalBeaconToggle, host.Key(KeyCode.DownArrow));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "1024x576 1280x720")]
+    [InlineData(1920, 1200, "1024x576 1280x720 1366x768 1600x900 1920x1080")]
+    [InlineData(800, 600, "800x600")]
+    public void The_sizes_offered_are_those_the_display_holds(int width, int height, string offered) =>
+        Assert.Equal(offered, string.Join(' ', DisplaySettings.SizesFor((width, height)).Select(DisplaySettings.Text)));
+
+    [Fact]
+    public void A_damaged_stored_size_is_named_and_the_window_keeps_its_own()
+    {
+        using var host = new GameHost();
+        Log.ClearRecent();
+        var scene = OpenSettings(host, () => PlayerPrefs.SetString(DisplaySettings.SizeKey, "99999x1"));
+        Assert.Equal("1280x720", scene.Settings.WindowSizeText!.text);
+        Assert.Contains(Log.Recent, l => l.Contains("'Display_Size'") && l.Contains("99999x1"));
+        Assert.Equal("99999x1", PlayerPrefs.GetString(DisplaySettings.SizeKey));
+    }
+
     /// <summary>Buttons anchored to the bottom corners, as the gameplay scene lays them out for the right side.</summary>
     private static positionreplacement Controls(string mode)
     {
