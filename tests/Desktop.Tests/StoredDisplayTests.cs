@@ -10,6 +10,7 @@ public class StoredDisplayTests
     [InlineData("Display_Fullscreen=1", "--size 800x600 --windowed", 800, 600)]
     [InlineData("Display_Size=1024x576", "", 1024, 576)]
     [InlineData("Display_Size=1024x576", "--size 800x600", 800, 600)]
+    [InlineData("Display_VSync=0", "--size 800x600", 800, 600)]
     public void The_window_opens_as_stored_unless_the_command_line_says_otherwise_for_the_run(string stored, string args, int width, int height)
     {
         var folder = Directory.CreateTempSubdirectory("hosecrew-display-").FullName;
