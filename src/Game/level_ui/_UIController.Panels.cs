@@ -26,6 +26,8 @@ public sealed partial class _UIController
             if (pause_panel is not null)
             {
                 pause_panel.SetActive(true);
+                // A slide out still under way (on game time, now frozen) would hold the panel half out.
+                Tweens.Kill(pause_panel.transform);
                 SlideIn(pause_panel.transform).SetUpdate(true);
             }
             SetState(eGameState.GamePause);
@@ -39,6 +41,7 @@ public sealed partial class _UIController
             SetState(eGameState.Gameplay);
             if (pause_panel is not null)
             {
+                Tweens.Kill(pause_panel.transform);
                 SlideOut(pause_panel.transform);
                 pause_panel.SetActive(false);
             }

@@ -40,6 +40,22 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void Pausing_again_just_after_resuming_brings_the_whole_panel_in()
+    {
+        using var host = new GameHost();
+        var scene = InPlay(host, 1);
+        host.Press(KeyCode.P);
+        host.RunFor(0.5);
+        DismissAds(host);
+        host.Press(KeyCode.P);
+        host.RunFor(0.1);
+        host.Press(KeyCode.P);
+        host.RunFor(1);
+        DismissAds(host);
+        Assert.True(host.Click(scene.Interface.ResumeButton), "the pause panel did not come all the way in");
+    }
+
+    [Fact]
     public void Losing_focus_pauses_and_coming_back_leaves_the_pause_panel_up_until_the_player_resumes()
     {
         using var host = new GameHost();

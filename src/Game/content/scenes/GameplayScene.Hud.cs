@@ -182,10 +182,10 @@ public sealed partial class GameplayScene
     /// <summary>Above the pedals, in the middle: the hint a stuck truck gets, with its reset control.</summary>
     private void BuildStuckHint(Transform hud)
     {
-        var panel = UIObject.CreateImage("StuckHint", hud, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(900f, 200f));
+        var panel = UIObject.CreateImage("StuckHint", hud, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(900f, 190f));
         panel.color = HudPanel;
         panel.cornerRadius = 24f;
-        var text = Label("Text", panel.transform, new Vector2(0f, 45f), new Vector2(860f, 80f), "", 32, Color.white);
+        var text = Label("Text", panel.transform, new Vector2(0f, 42f), new Vector2(860f, 80f), "", 32, Color.white);
         ResetToRoadButton = UIObject.CreateButton("ResetToRoad", panel.transform, new Vector2(0.5f), new Vector2(0f, -45f), new Vector2(420f, 84f), "RESET TO ROAD");
         ((Image)ResetToRoadButton.targetGraphic!).color = HudAmber;
         ((Image)ResetToRoadButton.targetGraphic!).cornerRadius = 16f;
