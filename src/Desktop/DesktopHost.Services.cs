@@ -17,12 +17,13 @@ internal sealed partial class DesktopHost
     private void StartOpeningStore()
     {
         var path = DataFolder.StorePath(DataDirectory);
-        _storeOpening = Task.Run(() => PreferenceStore.OpenFile(path, Log.Warning));
+        // Saves commit on the store's writer thread: a synced commit, or another program's lock, never holds up a frame.
+        _storeOpening = Task.Run(() => PreferenceStore.OpenFile(path, Log.Warning, saveInBackground: true));
     }
 
     partial void OpenStore()
     {
-        _store = TakeOpenedStore() ?? PreferenceStore.OpenFile(DataFolder.StorePath(DataDirectory), Log.Warning);
+        _store = TakeOpenedStore() ?? PreferenceStore.OpenFile(DataFolder.StorePath(DataDirectory), Log.Warning, saveInBackground: true);
         PlayerPrefs.Use(_store);
     }
 
@@ -35,7 +36,8 @@ internal sealed partial class DesktopHost
 
     partial void SaveStore()
     {
-        if (_store is not null && !_store.Save() && !_store.IsReadOnly)
+        // Waits for the writer: the quit save is the last, and nothing may be left in its queue.
+        if (_store is not null && !_store.SaveAndWait() && !_store.IsReadOnly)
         {
             Log.Error($"The game's settings and progress could not be saved: {_store.LastSaveError}");
         }
@@ -53,6 +55,9 @@ internal sealed partial class DesktopHost
         _store = null;
         PlayerPrefs.Use(PreferenceStore.InMemory());
     }
+
+    // The writer's failures are told on the main thread, between frames.
+    private void DeliverStoreReports() => _store?.DeliverReports();
 
     // The device comes after the game loop: the loop's engine reset would otherwise undo its set-up.
     partial void OpenAudio() => _audio = AudioDevice.Open();

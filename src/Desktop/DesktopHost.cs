@@ -188,6 +188,7 @@ internal sealed partial class DesktopHost : IDisposable
             _fakeClock?.Advance(FixedFrame);
             _captureThisFrame = _options.ScreenshotPath is not null && _moment is null && _options.Frames is { } n && FramesRun + 1 == n;
             _loop.Frame();
+            DeliverStoreReports();
             FeedAudio();
             FramesRun++;
             if (_moment is not null && _captured)

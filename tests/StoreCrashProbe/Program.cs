@@ -5,14 +5,16 @@ using Microsoft.Data.Sqlite;
 namespace HoseCrew.StoreCrashProbe;
 
 // Store tests that need a process of their own:
-//   generations <store file> <count>  — generation g sets every key to g and saves; "g" is printed once
-//                                       that save returned true. The test kills the process in the loop.
+//   generations <store file> <count> [background]
+//                                     — generation g sets every key to g and saves; "g" is printed once
+//                                       that save returned true (in the background: once the writer
+//                                       has committed it). The test kills the process in the loop.
 //   fill <store file>                 — run under a file size limit: saves that outgrow it must fail
 //                                       honestly. Prints "step=value" lines for the test to check.
 //   read <store file> <key>...        — opens the store as a start of the game would and prints what
 //                                       it read of each key (run as another user, or beside a lock).
-//   hold <store file>                 — takes SQLite's exclusive lock on the file, as another program
-//                                       might, prints "held" and keeps it until its input closes.
+//   hold <store file> [readers-too]   — takes SQLite's write lock on the file as another program might
+//                                       (and shuts out readers), prints "held", keeps it until its input closes.
 internal static class Program
 {
     private const int IntKeys = 90;
@@ -22,22 +24,25 @@ internal static class Program
     private static int Main(string[] args) => args switch
     {
         ["generations", var path, var count] when int.TryParse(count, CultureInfo.InvariantCulture, out var generations)
-            => SaveGenerations(path, generations),
+            => SaveGenerations(path, generations, background: false),
+        ["generations", var path, var count, "background"] when int.TryParse(count, CultureInfo.InvariantCulture, out var generations)
+            => SaveGenerations(path, generations, background: true),
         ["fill", var path] => Fill(path),
         ["read", var path, .. var keys] => Read(path, keys),
-        ["hold", var path] => Hold(path),
+        ["hold", var path] => Hold(path, readersToo: false),
+        ["hold", var path, "readers-too"] => Hold(path, readersToo: true),
         _ => Usage(),
     };
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: HoseCrew.StoreCrashProbe generations <store file> <count> | fill <store file> | read <store file> <key>... | hold <store file>");
+        Console.Error.WriteLine("usage: HoseCrew.StoreCrashProbe generations <store file> <count> [background] | fill <store file> | read <store file> <key>... | hold <store file> [readers-too]");
         return 64;
     }
 
-    private static int SaveGenerations(string path, int generations)
+    private static int SaveGenerations(string path, int generations, bool background)
     {
-        using var store = PreferenceStore.OpenFile(path, Console.Error.WriteLine);
+        using var store = PreferenceStore.OpenFile(path, Console.Error.WriteLine, background);
         if (store.StartupProblem is not null)
         {
             return 3;
@@ -64,7 +69,7 @@ internal static class Program
                 store.SetString(key, text);
             }
 
-            if (!store.Save())
+            if (!store.Save() || (background && !Written(store)))
             {
                 Console.Error.WriteLine(store.LastSaveError);
                 return 2;
@@ -74,6 +79,24 @@ internal static class Program
         }
 
         return 0;
+    }
+
+    // As the game's frames would: go on, and look again, until the writer has committed the save.
+    private static bool Written(PreferenceStore store)
+    {
+        while (store.HasUnsavedChanges)
+        {
+            store.DeliverReports();
+            if (store.LastSaveError is not null)
+            {
+                return false;
+            }
+
+            Thread.Yield();
+        }
+
+        store.DeliverReports();
+        return store.LastSaveError is null;
     }
 
     private static int Fill(string path)
@@ -112,14 +135,16 @@ internal static class Program
         return 0;
     }
 
-    private static int Hold(string path)
+    private static int Hold(string path, bool readersToo)
     {
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         connection.Open();
         using (var command = connection.CreateCommand())
         {
-            // Exclusive locking mode keeps the lock after the transaction, so readers are shut out too.
-            command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; COMMIT;";
+            // An open write transaction shuts out every other writer. Exclusive locking mode, which
+            // only a connection alone on the file gets, shuts out readers too.
+            command.CommandText = (readersToo ? "PRAGMA locking_mode = EXCLUSIVE; " : "")
+                + "BEGIN IMMEDIATE; SELECT count(*) FROM sqlite_schema;";
             command.ExecuteNonQuery();
         }
 

@@ -17,18 +17,20 @@ public sealed partial class GameHost
 
     partial void OpenStore()
     {
-        Store = PreferenceStore.OpenFile(DataFolder.StorePath(DataDirectory), Log.Warning);
+        Store = PreferenceStore.OpenFile(DataFolder.StorePath(DataDirectory), Log.Warning, _backgroundSaves);
         PlayerPrefs.Use(Store);
     }
 
     partial void SaveStore()
     {
         // A read-only session said so when it started.
-        if (!Store.Save() && !Store.IsReadOnly)
+        if (!Store.SaveAndWait() && !Store.IsReadOnly)
         {
             Log.Error($"The game's settings and progress could not be saved: {Store.LastSaveError}");
         }
     }
+
+    partial void DeliverStoreReports() => Store.DeliverReports();
 
     partial void CloseStore()
     {

@@ -13,6 +13,7 @@ public sealed partial class GameHost : IDisposable
 {
     private readonly bool _ownsDataDirectory;
     private readonly bool _throwOnError;
+    private readonly bool _backgroundSaves;
     private readonly List<KeyCode> _releaseNextFrame = [];
     private bool _disposed;
 
@@ -20,6 +21,7 @@ public sealed partial class GameHost : IDisposable
     {
         options ??= new GameHostOptions();
         FrameStep = options.FrameStep;
+        _backgroundSaves = options.BackgroundSaves;
         _throwOnError = options.ThrowOnError;
         Clock = new FakeClock();
         Loop = new GameLoop(Clock);
@@ -54,6 +56,7 @@ public sealed partial class GameHost : IDisposable
         {
             Clock.Advance(FrameStep);
             Loop.Frame();
+            DeliverStoreReports();
             foreach (var k in _releaseNextFrame)
             {
                 Input.FeedKey(k, false);
@@ -196,4 +199,6 @@ public sealed partial class GameHost : IDisposable
     partial void SaveStore();
 
     partial void CloseStore();
+
+    partial void DeliverStoreReports();
 }

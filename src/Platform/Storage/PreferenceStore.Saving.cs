@@ -4,7 +4,8 @@ namespace HoseCrew.Platform.Storage;
 
 public sealed partial class PreferenceStore
 {
-    private readonly Action<string>? _report;
+    // Replaced by the background writer's queue on the store it hands the file to.
+    private Action<string>? _report;
     private readonly TimeProvider _clock;
     private PreferenceFile? _file;
 
@@ -27,8 +28,15 @@ public sealed partial class PreferenceStore
     /// <see cref="IsReadOnly"/> for the session; a missing one that cannot be made is tried again at
     /// each save. Either way the reason goes to <paramref name="report"/> and <see cref="StartupProblem"/>.
     /// </summary>
-    public static PreferenceStore OpenFile(string path, Action<string>? report = null) =>
-        OpenFile(path, report, TimeProvider.System);
+    /// <param name="saveInBackground">
+    /// Whether <see cref="Save"/> hands the changes to a writer thread and returns at once (the game's
+    /// hosts, so that no frame waits on a commit), rather than committing them before it returns.
+    /// </param>
+    public static PreferenceStore OpenFile(string path, Action<string>? report = null, bool saveInBackground = false)
+    {
+        var store = OpenFile(path, report, TimeProvider.System);
+        return saveInBackground ? InBackground(store) : store;
+    }
 
     /// <param name="clock">Names the moved-aside copy of a damaged file.</param>
     internal static PreferenceStore OpenFile(string path, Action<string>? report, TimeProvider clock)
@@ -71,6 +79,11 @@ public sealed partial class PreferenceStore
     public bool Save()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_writer is not null)
+        {
+            return SaveInBackground();
+        }
+
         if (FilePath is null)
         {
             _changedKeys.Clear();
@@ -85,7 +98,7 @@ public sealed partial class PreferenceStore
 
         if (_readOnly)
         {
-            LastSaveError = $"Nothing is saved to '{FilePath}' this session: the file could not be read when the game started, and saving would write over it.";
+            LastSaveError = ReadOnlyError;
             return false;
         }
 
@@ -136,6 +149,9 @@ public sealed partial class PreferenceStore
         LastSaveError = null;
         return true;
     }
+
+    private string ReadOnlyError =>
+        $"Nothing is saved to '{FilePath}' this session: the file could not be read when the game started, and saving would write over it.";
 
     private static bool IsFileProblem(Exception ex) =>
         ex is SqliteException or IOException or UnauthorizedAccessException or PreferenceStoreException;

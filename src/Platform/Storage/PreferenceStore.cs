@@ -4,7 +4,9 @@ namespace HoseCrew.Platform.Storage;
 /// Typed preferences by key. Every write lands in memory at once; <see cref="Save"/> writes all
 /// changes since the last successful save to the file in one transaction. A key keeps the type it
 /// was last written with: reading it with another type's getter gives that getter's default.
-/// Not thread-safe: the game uses it from the main thread.
+/// Not thread-safe: the game uses it from the main thread. Opened to save in the background, its
+/// commits run on a writer thread of their own and their failures come back through
+/// <see cref="DeliverReports"/>.
 /// </summary>
 public sealed partial class PreferenceStore : IDisposable
 {
@@ -34,7 +36,7 @@ public sealed partial class PreferenceStore : IDisposable
     public string? LastSaveError { get; private set; }
 
     /// <summary>Whether some writes have not reached the file yet.</summary>
-    public bool HasUnsavedChanges => _replaceAll || _changedKeys.Count > 0;
+    public bool HasUnsavedChanges => _replaceAll || _changedKeys.Count > 0 || _writer?.HasPending == true;
 
     /// <summary>A store with no file, for tests: saving is a no-op that succeeds.</summary>
     public static PreferenceStore InMemory() => new(null, null, TimeProvider.System) { _fileLoaded = true };
@@ -85,7 +87,10 @@ public sealed partial class PreferenceStore : IDisposable
         _replaceAll = true;
     }
 
-    /// <summary>Closes the file. Unsaved changes are not written: the host saves before it quits.</summary>
+    /// <summary>
+    /// Closes the file. Unsaved changes are not written: the host saves before it quits. Saves already
+    /// handed to the background writer are finished first.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -94,6 +99,7 @@ public sealed partial class PreferenceStore : IDisposable
         }
 
         _disposed = true;
+        _writer?.Dispose();
         _file?.Dispose();
         _file = null;
     }

@@ -16,22 +16,27 @@ public sealed class CrashSafetyTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void A_save_killed_midway_leaves_one_whole_generation() => KillAndCheck(runs: 20);
+    // The desktop game commits on the store's writer thread; tests and tools commit in Save itself.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_killed_midway_leaves_one_whole_generation(bool background) => KillAndCheck(runs: 20, background);
 
-    [Fact]
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     [Trait("Category", "Slow")]
-    public void A_save_killed_midway_leaves_one_whole_generation_many_times() => KillAndCheck(runs: 1000);
+    public void A_save_killed_midway_leaves_one_whole_generation_many_times(bool background) => KillAndCheck(runs: 1000, background);
 
-    private void KillAndCheck(int runs)
+    private void KillAndCheck(int runs, bool background)
     {
         var seed = Random.Shared.Next();
         var random = new Random(seed);
         for (var run = 1; run <= runs; run++)
         {
-            var context = $"run {run} of {runs}, seed {seed}";
+            var context = $"run {run} of {runs}{(background ? " in the background" : "")}, seed {seed}";
             var path = Path.Combine(_folder.Path, $"run{run}", DataFolder.StoreFileName);
-            var acknowledged = RunProbeUntilKilled(path, savesBeforeKill: random.Next(1, 30), extraMilliseconds: random.Next(0, 5), context);
+            var acknowledged = RunProbeUntilKilled(path, savesBeforeKill: random.Next(1, 30), extraMilliseconds: random.Next(0, 5), background, context);
 
             using (var store = PreferenceStore.OpenFile(path))
             {
@@ -49,11 +54,13 @@ public sealed class CrashSafetyTests : IDisposable
     }
 
     /// <summary>Returns the last generation the probe reported saved before it died.</summary>
-    private static int RunProbeUntilKilled(string path, int savesBeforeKill, int extraMilliseconds, string context)
+    private static int RunProbeUntilKilled(string path, int savesBeforeKill, int extraMilliseconds, bool background, string context)
     {
         var lastSaved = 0;
         using var stopWaiting = new ManualResetEventSlim();
-        using var probe = StoreProbe.Start(StoreProbe.StartInfo("generations", path, "100000000"));
+        using var probe = StoreProbe.Start(background
+            ? StoreProbe.StartInfo("generations", path, "100000000", "background")
+            : StoreProbe.StartInfo("generations", path, "100000000"));
         var errors = new System.Text.StringBuilder();
         probe.ErrorDataReceived += (_, e) =>
         {

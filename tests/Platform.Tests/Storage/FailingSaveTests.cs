@@ -132,7 +132,7 @@ public sealed class FailingSaveTests : IDisposable
 
         var bytes = File.ReadAllBytes(_folder.StorePath);
         PreferenceStore store;
-        using (LockHolder.Take(_folder.StorePath))
+        using (LockHolder.Take(_folder.StorePath, readersToo: true))
         {
             store = PreferenceStore.OpenFile(_folder.StorePath, _reports.Add);
         }

@@ -12,9 +12,10 @@ internal sealed class LockHolder : IDisposable
         _probe = probe;
     }
 
-    public static LockHolder Take(string path)
+    /// <param name="readersToo">Shut out reading as well as writing; only works where no other connection is open.</param>
+    public static LockHolder Take(string path, bool readersToo = false)
     {
-        var start = StoreProbe.StartInfo("hold", path);
+        var start = readersToo ? StoreProbe.StartInfo("hold", path, "readers-too") : StoreProbe.StartInfo("hold", path);
         start.RedirectStandardInput = true;
         var probe = StoreProbe.Start(start);
         var line = probe.StandardOutput.ReadLine();
