@@ -5,8 +5,10 @@ namespace HoseCrew.Bench;
 
 /// <summary>
 /// The preference store's save: 100 keys changed since the last one (90 integers, 5 floats, 5 texts,
-/// as a level end with its settings writes them), and a save with nothing changed, which the game
-/// calls freely. The file lives in a temporary folder on the machine's disk; every commit is synced.
+/// as a level end with its settings writes them), a level pass's save (the unlocked level, the coins
+/// and the level to play), and a save with nothing changed, which the game calls freely. The file
+/// lives in a temporary folder on the machine's disk; every commit is synced. The InBackground ones
+/// measure what the frame pays when the store commits on its writer thread, as the desktop game's does.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreFlushBenchmark
@@ -23,27 +25,22 @@ public class StoreFlushBenchmark
     private readonly string[] _texts = ["pumper", "ladder"];
     private string? _folder;
     private PreferenceStore? _store;
+    private PreferenceStore? _inBackground;
     private int _generation;
 
     [GlobalSetup]
     public void Setup()
     {
         _folder = Directory.CreateTempSubdirectory("hosecrew-bench-store-").FullName;
-        _store = PreferenceStore.OpenFile(DataFolder.StorePath(_folder));
-        if (_store.StartupProblem is not null)
-        {
-            throw new InvalidOperationException(_store.StartupProblem);
-        }
-
-        // Every key exists in the file: a flush updates rows, as in play.
-        ChangeAll();
-        Save();
+        _store = Open("prefs.db", background: false);
+        _inBackground = Open("background.db", background: true);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _store?.Dispose();
+        _inBackground?.Dispose();
         if (_folder is not null)
         {
             Directory.Delete(_folder, recursive: true);
@@ -53,17 +50,57 @@ public class StoreFlushBenchmark
     [Benchmark]
     public void Flush100ChangedKeys()
     {
-        ChangeAll();
-        Save();
+        ChangeAll(_store!);
+        Save(_store!);
     }
 
     [Benchmark]
-    public void FlushNothingChanged() => Save();
+    public void Flush100ChangedKeysInBackground()
+    {
+        ChangeAll(_inBackground!);
+        Save(_inBackground!);
+    }
 
-    private void ChangeAll()
+    [Benchmark]
+    public void PassSave() => Pass(_store!);
+
+    [Benchmark]
+    public void PassSaveInBackground() => Pass(_inBackground!);
+
+    [Benchmark]
+    public void FlushNothingChanged() => Save(_store!);
+
+    private PreferenceStore Open(string name, bool background)
+    {
+        var store = PreferenceStore.OpenFile(Path.Combine(_folder!, name), saveInBackground: background);
+        if (store.StartupProblem is not null)
+        {
+            throw new InvalidOperationException(store.StartupProblem);
+        }
+
+        // Every key exists in the file: a flush updates rows, as in play.
+        ChangeAll(store);
+        Pass(store);
+        if (!store.SaveAndWait())
+        {
+            throw new InvalidOperationException(store.LastSaveError);
+        }
+
+        return store;
+    }
+
+    private void Pass(PreferenceStore store)
     {
         var g = ++_generation;
-        var store = _store!;
+        store.SetInt("LevelsUnlocked", g);
+        store.SetInt("Coins", g * 10);
+        store.SetInt("CurrentLevelNo", g);
+        Save(store);
+    }
+
+    private void ChangeAll(PreferenceStore store)
+    {
+        var g = ++_generation;
         foreach (var key in _intKeys)
         {
             store.SetInt(key, g);
@@ -81,11 +118,13 @@ public class StoreFlushBenchmark
         }
     }
 
-    private void Save()
+    private static void Save(PreferenceStore store)
     {
-        if (!_store!.Save())
+        // As the host does every frame: takes the writer's news.
+        store.DeliverReports();
+        if (!store.Save())
         {
-            throw new InvalidOperationException(_store.LastSaveError);
+            throw new InvalidOperationException(store.LastSaveError);
         }
     }
 

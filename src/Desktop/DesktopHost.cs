@@ -69,6 +69,7 @@ internal sealed partial class DesktopHost : IDisposable
         // The game's sounds and tunes are synthesised: on workers, while the window opens and the store is read.
         _ = HoseCrew.Game.Content.Audio.GameAudio.Prepare();
         Log.Written += Print;
+        ListenForSignals();
         try
         {
             return RunWindow();
@@ -176,6 +177,7 @@ internal sealed partial class DesktopHost : IDisposable
             {
                 Application.Quit();
             }
+            QuitIfSignalled();
             if (_loop.QuitRequested)
             {
                 break;
@@ -383,6 +385,8 @@ internal sealed partial class DesktopHost : IDisposable
     {
         CloseAudio();
         CloseStore();
+        // Listened to until the store is closed: a first signal during the quit save lets it finish.
+        StopListeningForSignals();
         // Only once the store is closed may another game take the folder.
         _folderLock?.Dispose();
         _interface?.Dispose();
