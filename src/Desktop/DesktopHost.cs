@@ -183,7 +183,6 @@ internal sealed partial class DesktopHost : IDisposable
                 break;
             }
             _input.Poll(RaylibInputDevice.Instance, Raylib.GetScreenHeight());
-            Application.FeedFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             UpdateDisplay();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.fullScreen = Raylib.IsWindowFullscreen();

@@ -23,6 +23,8 @@ public class PointerTests
         public bool IsMouseButtonDown(int button) => button == 0 && LeftDown;
         public bool IsGamepadButtonDown(RlButton button) => Buttons.Contains(button);
         public float GamepadAxis(RlAxis axis) => Axes.TryGetValue(axis, out var v) ? v : 0f;
+        public bool WindowFocused { get; set; } = true;
+        public bool WindowMinimized { get; set; }
     }
 
     private static void Click(DesktopInput input, FakeDevice device, GameHost host, Vector2 raylibPoint)
@@ -94,5 +96,17 @@ public class PointerTests
         input.Poll(device, Screen.height);
         host.Step();
         Assert.Equal(0f, Input.GetGamepadAxis(GamepadAxis.LeftX));
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void The_window_in_the_background_or_minimised_reaches_the_model_as_no_focus(bool focused, bool minimised, bool expected)
+    {
+        using var host = new GameHost();
+        var device = new FakeDevice { WindowFocused = focused, WindowMinimized = minimised };
+        new DesktopInput().Poll(device, Screen.height);
+        Assert.Equal(expected, Application.isFocused);
     }
 }

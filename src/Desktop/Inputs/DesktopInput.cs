@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoseCrew.Platform.Hosting;
 using HoseCrew.Platform.Inputs;
 using Raylib_cs;
 using ModelPadAxis = HoseCrew.Platform.Inputs.GamepadAxis;
@@ -9,8 +10,8 @@ using RlPadButton = Raylib_cs.GamepadButton;
 namespace HoseCrew.Desktop.Inputs;
 
 /// <summary>
-/// Reads raylib's keyboard, mouse and first gamepad after each frame and feeds the changes to the engine's
-/// input model. The mouse is the pointer, turned from raylib's top-left, y-down pixels into the model's
+/// Reads raylib's keyboard, mouse and first gamepad, and whether the window has focus, after each frame and
+/// feeds the changes to the engine's input model. The mouse is the pointer, turned from raylib's top-left, y-down pixels into the model's
 /// bottom-left, y-up ones; without a tilt sensor the left stick is the tilt.
 /// </summary>
 internal sealed class DesktopInput
@@ -45,6 +46,8 @@ internal sealed class DesktopInput
 
     public void Poll(IInputDevice device, int screenHeight)
     {
+        // A minimised window may still say it has focus; either way the player is elsewhere.
+        Application.FeedFocus(device.WindowFocused && !device.WindowMinimized);
         for (var i = 0; i < _keys.Length; i++)
         {
             var down = device.IsKeyDown(_keys[i].Raylib);

@@ -19,4 +19,8 @@ internal interface IInputDevice
     bool IsGamepadButtonDown(GamepadButton button);
 
     float GamepadAxis(GamepadAxis axis);
+
+    bool WindowFocused { get; }
+
+    bool WindowMinimized { get; }
 }

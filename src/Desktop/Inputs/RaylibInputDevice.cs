@@ -21,4 +21,8 @@ internal sealed class RaylibInputDevice : IInputDevice
     public bool IsGamepadButtonDown(GamepadButton button) => Raylib.IsGamepadButtonDown(0, button);
 
     public float GamepadAxis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(0, axis);
+
+    public bool WindowFocused => Raylib.IsWindowFocused();
+
+    public bool WindowMinimized => Raylib.IsWindowMinimized();
 }
