@@ -48,7 +48,8 @@ public static class DataFolder
             return new DataFolderLocation(Path.Combine(xdgDataHome, AppFolderName), "XDG_DATA_HOME");
         }
 
-        return new DataFolderLocation(Path.Combine(Home(environment), ".local", "share", AppFolderName), "HOME");
+        var (home, source) = Home(environment);
+        return new DataFolderLocation(Path.Combine(home, ".local", "share", AppFolderName), source);
     }
 
     /// <summary>The preference store file inside <paramref name="dataDir"/>.</summary>
@@ -80,7 +81,7 @@ public static class DataFolder
         return null;
     }
 
-    private static string Home(Func<string, string?> environment)
+    private static (string Home, string Source) Home(Func<string, string?> environment)
     {
         var home = environment("HOME");
         if (!string.IsNullOrEmpty(home) && !Path.IsPathFullyQualified(home))
@@ -89,18 +90,19 @@ public static class DataFolder
             throw new InvalidOperationException(
                 $"HOME is '{Cut(home)}', not an absolute path, so the game cannot tell where to keep its data; set HOME to your home folder or pass --data-dir DIR");
         }
-        if (string.IsNullOrEmpty(home))
+        if (!string.IsNullOrEmpty(home))
         {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return (home, "HOME");
         }
 
+        home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
         {
             throw new InvalidOperationException(
                 "HOME is not set and the account names no home folder, so the game cannot tell where to keep its data; set HOME or pass --data-dir DIR");
         }
 
-        return home;
+        return (home, "the account's home folder (HOME is not set)");
     }
 
     // A path from the environment goes into a one-line message: cut short, control characters written out.

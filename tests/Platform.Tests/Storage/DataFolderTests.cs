@@ -31,6 +31,14 @@ public sealed class DataFolderTests
     }
 
     [Fact]
+    public void Without_home_the_account_s_folder_is_used_and_named_as_such()
+    {
+        var where = DataFolder.Locate(null, _ => null);
+        Assert.Equal("the account's home folder (HOME is not set)", where.Source);
+        Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "hosecrew"), where.Path);
+    }
+
+    [Fact]
     public void A_relative_home_is_refused_by_its_name_not_blamed_on_the_option()
     {
         var e = Assert.Throws<InvalidOperationException>(() => DataFolder.Locate(null, name => name == "HOME" ? "saves" : null));
