@@ -5,12 +5,12 @@ namespace HoseCrew.Desktop.Tests;
 public class OutsideFileTests
 {
     [Fact]
-    public void Named_pipes_for_the_ad_and_remote_settings_are_refused_and_the_game_runs_on()
+    public void Named_pipes_for_the_settings_and_the_analytics_store_are_refused_and_the_game_runs_on()
     {
         var data = Directory.CreateTempSubdirectory("hosecrew-pipes-");
         try
         {
-            foreach (var name in new[] { "ads.json", "remote-config.json" })
+            foreach (var name in new[] { "ads.json", "remote-config.json", "analytics.db" })
             {
                 using var mkfifo = Process.Start("mkfifo", [Path.Combine(data.FullName, name)]);
                 mkfifo.WaitForExit();
@@ -22,6 +22,12 @@ public class OutsideFileTests
             Assert.True(code == 0, $"ended with {code}: {error}");
             Assert.Contains("ads.json: cannot be read (it is a named pipe, not a regular file); using the default ad settings", error);
             Assert.Contains("remote-config.json: cannot be read (it is a named pipe, not a regular file)", error);
+            Assert.Contains("analytics.db: cannot store analytics events (it is a named pipe, not a regular file); it is left as it is", error);
+
+            var analytics = HostProcess.RunWith(new Dictionary<string, string?>(), "analytics", "--data-dir", data.FullName);
+            Assert.Equal(1, analytics.Code);
+            Assert.Contains("analytics.db: cannot be read: it is a named pipe, not a regular file", analytics.Error);
+            Assert.Empty(Directory.GetFiles(data.FullName, "analytics.db.damaged-*"));
         }
         finally
         {

@@ -47,8 +47,9 @@ public static class BoundedFile
         _ => string.Create(CultureInfo.InvariantCulture, $"{n:N0} bytes"),
     };
 
-    // The size of the file a path names, links followed; throws unless it is a regular file.
-    private static long RegularFileSize(string path)
+    /// <summary>The size of the file a path names, links followed.</summary>
+    /// <exception cref="IOException">Missing, or not a regular file (the message says what it is).</exception>
+    public static long RegularFileSize(string path)
     {
         if (OperatingSystem.IsLinux() && LinuxStatus(path) is var (type, size))
         {

@@ -64,6 +64,12 @@ internal sealed class AnalyticsStore : IDisposable
     public static AnalyticsStore? Open(string dataDirectory)
     {
         var path = PathIn(dataDirectory);
+        if (NotAFile(path) is { } what)
+        {
+            // SQLite would wait on a named pipe for good; whatever it is, it is not ours to replace.
+            Log.Error($"{path}: cannot store analytics events ({what}); it is left as it is and the events of this run are not stored");
+            return null;
+        }
         try
         {
             return new AnalyticsStore(Connect(path, SqliteOpenMode.ReadWriteCreate));
@@ -96,6 +102,28 @@ internal sealed class AnalyticsStore : IDisposable
         }
     }
 
+    // What is at the path when it is there but not a regular file (a named pipe, a device, a folder).
+    private static string? NotAFile(string path)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            HoseCrew.Platform.Storage.BoundedFile.RegularFileSize(path);
+            return null;
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (IOException e)
+        {
+            return e.Message;
+        }
+    }
+
     // Only a file SQLite itself finds broken is damaged; one that cannot even be read for the check is not.
     private static bool FailsIntegrityCheck(string path)
     {
@@ -125,6 +153,10 @@ internal sealed class AnalyticsStore : IDisposable
         if (!File.Exists(path))
         {
             return result;
+        }
+        if (NotAFile(path) is { } what)
+        {
+            throw new IOException(what);
         }
         using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         connection.Open();
