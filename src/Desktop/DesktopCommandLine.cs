@@ -40,6 +40,7 @@ internal static class DesktopCommandLine
             }
         });
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every level's route" };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors (the log file in the data folder has them all)" };
         var timings = new Option<bool>("--timings") { Description = "Print the start-up time, frame times (mean, p99, max) and peak memory" };
         var splitFrame = new Option<bool>("--split-frame") { Description = "Wait for the GPU after each drawing pass and print where the frame's time goes (slows the frames)" };
 
@@ -67,7 +68,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Hose Crew: drive the fire truck, put the fires out.")
         {
-            dataDir, windowed, fullscreen, size, skipSplash, level, frames, screenshot, screenshotWhen, fixedStep, preview, autopilot, timings, splitFrame,
+            dataDir, windowed, fullscreen, size, skipSplash, level, frames, screenshot, screenshotWhen, fixedStep, preview, autopilot, verbose, timings, splitFrame,
         };
         root.Validators.Add(r =>
         {
@@ -122,6 +123,7 @@ internal static class DesktopCommandLine
             FixedStep = result.GetValue(fixedStep),
             Preview = result.GetValue(preview),
             Autopilot = result.GetValue(autopilot),
+            Verbose = result.GetValue(verbose),
             Timings = result.GetValue(timings),
             SplitFrame = result.GetValue(splitFrame),
         }, 0);

@@ -35,6 +35,7 @@ internal sealed partial class DesktopHost : IDisposable
     private int AllocationFrom => Math.Max(120, (_options.Frames ?? 0) / 2);
 
     private readonly DesktopOptions _options;
+    private LogRouting? _logs;
     private readonly DesktopInput _input = new();
     private readonly NativeText _strings = new();
     private FontCache? _fonts;
@@ -68,16 +69,11 @@ internal sealed partial class DesktopHost : IDisposable
         NoteMain();
         // The game's sounds and tunes are synthesised: on workers, while the window opens and the store is read.
         _ = HoseCrew.Game.Content.Audio.GameAudio.Prepare();
-        Log.Written += Print;
+        // Kept to the host's end: closing the store and the sound device may still have something to say.
+        _logs = LogRouting.For(_options.Verbose, Environment.GetEnvironmentVariable(LogRouting.Variable), Console.Out, Console.Error);
+        _logs.Start();
         ListenForSignals();
-        try
-        {
-            return RunWindow();
-        }
-        finally
-        {
-            Log.Written -= Print;
-        }
+        return RunWindow();
     }
 
     private int RunWindow()
@@ -108,6 +104,9 @@ internal sealed partial class DesktopHost : IDisposable
             return AlreadyRunning;
         }
 
+        _logs?.OpenFile(DataDirectory);
+        // Each run's lines follow on from the last run's: mark where this one starts.
+        Log.Info($"Hose Crew {GameVersion.Text} starts, data folder {DataDirectory}");
         StartOpeningStore();
         var display = DisplayProbe.Open();
         if (display.Problem is { } noDisplay)
@@ -116,7 +115,7 @@ internal sealed partial class DesktopHost : IDisposable
             Console.Error.WriteLine($"hosecrew: no display to open a window on ({noDisplay}); run it in a desktop session or under xvfb-run");
             return NoDisplay;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Route();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_options.Fullscreen == true)
         {
@@ -213,8 +212,17 @@ internal sealed partial class DesktopHost : IDisposable
             var allocation = counted > 0
                 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(allocatedAtEnd - _allocatedAtWarmUp) / (double)counted:0} bytes allocated a frame after frame {AllocationFrom}")
                 : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"allocation not counted (it starts at frame {AllocationFrom})");
-            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Drew {FramesRun} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}: {ms:0.00} ms a frame after warm-up ({1000.0 / ms:0.0} fps), {_renderer!.DrawCalls} draw calls, {_renderer.Triangles} triangles ({_renderer.Culled} objects out of view), {allocation}"));
+            var summary = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Drew {FramesRun} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {QualitySettings.names[QualitySettings.GetQualityLevel()]}: {ms:0.00} ms a frame after warm-up ({1000.0 / ms:0.0} fps), {_renderer!.DrawCalls} draw calls, {_renderer.Triangles} triangles ({_renderer.Culled} objects out of view), {allocation}");
+            // The console carries it only when asked for; the log file keeps it always.
+            if (_options.Timings)
+            {
+                Console.Out.WriteLine(summary);
+            }
+            else
+            {
+                Log.Info(summary);
+            }
         }
         _loop.Quit();
         if (_moment is not null && !_captured)
@@ -344,15 +352,11 @@ internal sealed partial class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Knobs for benchmarks, not for players: HOSECREW_QUALITY (a level name), HOSECREW_DEMO_BOXES, and
-    /// HOSECREW_LOG=debug to print the lines the game writes every frame too.
+    /// Knobs for benchmarks, not for players: HOSECREW_QUALITY (a level name) and HOSECREW_DEMO_BOXES
+    /// (HOSECREW_LOG is the log routing's).
     /// </summary>
     private static void ApplyEnvironmentOverrides()
     {
-        // Per-frame debug lines would flood the console and cost a string a frame.
-        Log.MinimumLevel = string.Equals(Environment.GetEnvironmentVariable("HOSECREW_LOG"), "debug", StringComparison.OrdinalIgnoreCase)
-            ? LogLevel.Debug
-            : LogLevel.Info;
         if (Environment.GetEnvironmentVariable("HOSECREW_QUALITY") is { Length: > 0 } q)
         {
             var level = QualitySettings.LevelNamed(q);
@@ -366,18 +370,6 @@ internal sealed partial class DesktopHost : IDisposable
             }
         }
         DemoScene.ExtraBoxes = int.TryParse(Environment.GetEnvironmentVariable("HOSECREW_DEMO_BOXES"), out var boxes) ? Math.Clamp(boxes, 0, 100000) : 0;
-    }
-
-    private static void Print(LogLevel level, string message)
-    {
-        if (level is LogLevel.Info or LogLevel.Debug)
-        {
-            Console.Out.WriteLine(message);
-        }
-        else
-        {
-            Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
-        }
     }
 
     public void Dispose()
@@ -398,6 +390,8 @@ internal sealed partial class DesktopHost : IDisposable
             Raylib.CloseWindow();
             _windowOpen = false;
         }
+        _logs?.Dispose();
+        _logs = null;
     }
 
     // The preference store and the sound device (DesktopHost.Services.cs).

@@ -37,6 +37,9 @@ internal sealed record DesktopOptions
     /// <summary>The autopilot drives the levels (for tests and benchmarks).</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Print every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Print the start-up time, the frame times and the peak memory of the run.</summary>
     public bool Timings { get; init; }
 

@@ -9,6 +9,21 @@ internal static class HostProcess
 
     public static (int Code, string Out, string Error) Run(bool virtualScreen, params string[] args) => RunAt(virtualScreen, "MEDIUM", args);
 
+    private static readonly Dictionary<string, string?> AsPlayed = new() { ["HOSECREW_SCENE"] = null, ["HOSECREW_QUALITY"] = null };
+
+    /// <summary>The game as a player starts it: its own scenes, no quality or scene chosen for it.</summary>
+    public static (int Code, string Out, string Error) RunGame(params string[] args)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(true, "MEDIUM", args, environment: AsPlayed);
+            if (attempt == 3 || !(result.Out + result.Error).Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+            {
+                return result;
+            }
+        }
+    }
+
     public static (int Code, string Out, string Error) RunAt(bool virtualScreen, string quality, params string[] args)
     {
         // Two xvfb-runs starting at once on one machine can race for the same display number; the loser's
@@ -63,6 +78,8 @@ internal static class HostProcess
         {
             start.Environment["DISPLAY"] = ownDisplay;
         }
+        // A developer's own log setting would change what the console shows.
+        start.Environment.Remove("HOSECREW_LOG");
         start.Environment["HOSECREW_QUALITY"] = quality;
         // The host's checks draw the demo scene, whose picture they know; the game's scenes start otherwise.
         start.Environment["HOSECREW_SCENE"] = "Demo";
