@@ -8,6 +8,11 @@ namespace HoseCrew.Game.Content.Guidance;
 public sealed class GoalBeacon : Behaviour
 {
     private const float ChevronHeight = 11f;
+
+    /// <summary>Up to this far from the camera the beacon keeps its own size.</summary>
+    private const float NearSize = 45f;
+
+    private const float MostGrowth = 5f;
     private int _version = -1;
     private bool _shown;
 
@@ -24,7 +29,7 @@ public sealed class GoalBeacon : Behaviour
         var shaft = new GameObject("Shaft");
         shaft.transform.SetParent(root.transform, false);
         shaft.AddComponent<MeshFilter>().sharedMesh = new MeshBuilder()
-            .Frustum(Vector3.Zero, 0.45f, 0.25f, 40f, 6, Color.white)
+            .Frustum(Vector3.Zero, 0.5f, 0.3f, 60f, 6, Color.white)
             .ToMesh("GoalShaft");
         beacon.shaftMaterial = new Material("GoalShaft") { shaderName = "Unlit" };
         var shaftRenderer = shaft.AddComponent<MeshRenderer>();
@@ -45,6 +50,15 @@ public sealed class GoalBeacon : Behaviour
         shaft.SetActive(false);
         chevron.SetActive(false);
         return beacon;
+    }
+
+    private static float Growth(Vector3 eye, Vector3 goal) => Math.Clamp(Vector3.Distance(eye, goal) / NearSize, 1f, MostGrowth);
+
+    /// <summary>Metres over the goal of the chevron's top as seen from an eye (its stem at the highest of the bob).</summary>
+    public static float TopOver(Vector3 eye, Vector3 goal)
+    {
+        var grow = Growth(eye, goal);
+        return ChevronHeight + 3.2f * (grow - 1f) + 3.2f * grow;
     }
 
     protected override void LateUpdate()
@@ -76,11 +90,18 @@ public sealed class GoalBeacon : Behaviour
             }
         }
         transform.position = goal!.Position;
+        // Far off it grows with the distance, so it keeps a size on screen that reads over the roofs.
+        var grow = Growth(Camera.main?.transform.position ?? goal.Position, goal.Position);
+        if (shaft is not null)
+        {
+            shaft.transform.localScale = new Vector3(grow, 1f, grow);
+        }
         if (chevron is not null)
         {
             var t = Time.time;
-            chevron.localPosition = new Vector3(0f, ChevronHeight + 0.8f * MathF.Sin(t * 2.4f), 0f);
+            chevron.localPosition = new Vector3(0f, ChevronHeight + 3.2f * (grow - 1f) + 0.8f * grow * MathF.Sin(t * 2.4f), 0f);
             chevron.localRotation = Rotation.Euler(0f, t * 90f % 360f, 0f);
+            chevron.localScale = new Vector3(grow);
         }
     }
 }

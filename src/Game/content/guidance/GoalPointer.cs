@@ -12,8 +12,8 @@ public sealed class GoalPointer : Behaviour
     private const float EdgeTop = 230f;
     private const float EdgeBottom = 90f;
 
-    /// <summary>The arrow over an on-screen goal floats this high over it.</summary>
-    private const float OverGoal = 16f;
+    /// <summary>Without the beacon, the arrow over an on-screen goal floats this high over it.</summary>
+    private const float OverGoal = 6f;
 
     private const float LabelGap = 66f;
 
@@ -58,7 +58,7 @@ public sealed class GoalPointer : Behaviour
             }
             if (arrow is not null)
             {
-                arrow.color = colour;
+                arrow.color = colour with { a = arrow.color.a };
             }
         }
         var metres = (int)MathF.Round(guide.distance);
@@ -76,7 +76,8 @@ public sealed class GoalPointer : Behaviour
                 arrowDistance.text = text;
             }
         }
-        Point(camera, canvas, goal!.Position + new Vector3(0f, OverGoal, 0f));
+        var over = GuidanceSettings.MarkerShown ? GoalBeacon.TopOver(camera.transform.position, goal!.Position) : OverGoal;
+        Point(camera, canvas, goal!.Position + new Vector3(0f, over, 0f));
     }
 
     private void Point(Camera camera, Canvas canvas, Vector3 over)
@@ -116,6 +117,13 @@ public sealed class GoalPointer : Behaviour
             rotation = MathF.Atan2(way.Y, way.X) * 180f / MathF.PI - 90f;
         }
         arrow.rotation = rotation;
+        // Over a goal in view the beacon already points at it: the distance alone goes over it.
+        var colour = arrow.color;
+        var alpha = inside && GuidanceSettings.MarkerShown ? 0f : 1f;
+        if (colour.a != alpha)
+        {
+            arrow.color = colour with { a = alpha };
+        }
         arrow.rectTransform.anchoredPosition = at;
         if (arrowDistance?.transform.parent is RectTransform label)
         {
