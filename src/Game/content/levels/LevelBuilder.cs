@@ -51,10 +51,10 @@ public static class LevelBuilder
             spawnPosition = p + data.Spawn.Position;
             spawnHeading = h + data.Spawn.Heading;
         }
-        return new Builder(data).Build(spawnPosition, spawnHeading, vehicleModels, parent);
+        return new Builder(data, anchors).Build(spawnPosition, spawnHeading, vehicleModels, parent);
     }
 
-    private sealed class Builder(LevelData data)
+    private sealed class Builder(LevelData data, LevelAnchors anchors)
     {
         private GameObject _root = null!;
         private readonly List<GameObject> _missionRoots = [];
@@ -368,6 +368,15 @@ public static class LevelBuilder
             Trigger(trigger, new Vector3(lineWidth, 4f, 1.5f));
         }
 
+        /// <summary>Seconds between one rival leaving and the next, in the order they will finish.</summary>
+        private const float RivalStagger = 0.6f;
+
+        /// <summary>
+        /// The rivals leave from places of their own: the station's other bays (two to a bay, the front row
+        /// first) when the level starts in one, else a staggered grid behind the start. The one that will
+        /// finish first takes the place nearest the player's; each drives out of its bay, then the route in
+        /// its lane.
+        /// </summary>
         private void Rivals(Transform spawn)
         {
             if (data.Rivals.Count == 0)
@@ -376,30 +385,74 @@ public static class LevelBuilder
             }
             var grid = Child(_root, "Rivals", Vector3.Zero, 0f);
             var mesh = new MeshBuilder().Box(new Vector3(0f, 0.8f, 0f), new Vector3(2f, 1.4f, 4.4f), Blue).ToMesh("Rival");
-            foreach (var r in data.Rivals)
+            var places = RivalPlaces(spawn);
+            var rank = Enumerable.Range(0, data.Rivals.Count).OrderBy(i => data.Rivals[i].Seconds).ToArray();
+            // The route's first point is the way out of the player's bay: the rivals leave by their own.
+            var joinAt = data.Route.Count > 1 && RoutePolyline.Flat(data.Route[0].Position - spawn.position).Length() < 2f * LevelSizes.CourseReach ? 1 : 0;
+            for (var r = 0; r < data.Rivals.Count; r++)
             {
-                var points = new List<Vector3> { spawn.position };
-                points.AddRange(data.Route.Select(w => w.Position));
+                var rival = data.Rivals[r];
+                var k = Array.IndexOf(rank, r);
+                var (slot, exit) = places[k];
+                var points = new List<Vector3> { exit };
+                points.AddRange(data.Route.Skip(joinAt).Select(w => w.Position));
                 var line = new RoutePolyline(points);
                 // Each rival keeps its lane: the route moved sideways by its offset.
-                var path = new List<Vector3>();
-                for (var i = 0; i < points.Count; i++)
+                var path = new List<Vector3> { slot, exit };
+                for (var i = 1; i < points.Count; i++)
                 {
                     var d = line.DirectionAt(line.DistanceAt(i) + (i == points.Count - 1 ? -0.01f : 0.01f));
-                    path.Add(points[i] + new Vector3(d.Y, 0f, -d.X) * r.Lane);
+                    path.Add(points[i] + new Vector3(d.Y, 0f, -d.X) * rival.Lane);
                 }
-                var car = Child(grid, "Rival " + r.Name, path[0], 0f);
+                var car = Child(grid, "Rival " + rival.Name, slot, 0f);
                 car.AddComponent<MeshFilter>().sharedMesh = mesh;
                 car.AddComponent<MeshRenderer>().sharedMaterial = new Material("Rival");
                 var mover = car.AddComponent<SplineMover>();
                 mover.loopMode = SplineLoopMode.Once;
                 mover.SetPath(path);
-                mover.speed = mover.path!.length / r.Seconds;
-                var rival = car.AddComponent<RaceRival>();
-                rival.mover = mover;
-                rival.seconds = r.Seconds;
-                _rivals.Add(rival);
+                mover.speed = mover.path!.length / rival.Seconds;
+                var racer = car.AddComponent<RaceRival>();
+                racer.mover = mover;
+                racer.seconds = rival.Seconds;
+                racer.exit = exit;
+                racer.startDelay = k * RivalStagger;
+                _rivals.Add(racer);
             }
+        }
+
+        /// <summary>Where each rival starts and the point out in front of its place it leaves by, in the order they leave.</summary>
+        private List<(Vector3 Slot, Vector3 Exit)> RivalPlaces(Transform spawn)
+        {
+            var at = spawn.position;
+            var f = Vector3.Normalize(new Vector3(spawn.forward.X, 0f, spawn.forward.Z));
+            var right = new Vector3(f.Z, 0f, -f.X);
+            var outDepth = data.Route.Count > 0 ? MathF.Max(8f, Vector3.Dot(data.Route[0].Position - at, f)) : 12f;
+            var bays = new List<Vector3>();
+            foreach (var name in anchors.Names)
+            {
+                if (name.StartsWith("StationBay", StringComparison.OrdinalIgnoreCase) && anchors.TryGet(name, out var p, out _)
+                    && RoutePolyline.Flat(p - at).Length() > 2f && MathF.Abs(Vector3.Dot(p - at, f)) < 3f)
+                {
+                    bays.Add(p);
+                }
+            }
+            bays.Sort((a, b) => RoutePolyline.Flat(a - at).Length().CompareTo(RoutePolyline.Flat(b - at).Length()));
+            var places = new List<(Vector3, Vector3)>();
+            for (var k = 0; places.Count < data.Rivals.Count; k++)
+            {
+                if (bays.Count > 0 && bays.Count * 2 > k)
+                {
+                    var bay = bays[k % bays.Count];
+                    var row = k / bays.Count;
+                    places.Add((bay + f * (row == 0 ? 3.5f : -4.5f), bay + f * outDepth));
+                }
+                else
+                {
+                    var side = right * (k % 2 == 0 ? -2.6f : 2.6f);
+                    places.Add((at - f * (10f + 9f * (k / 2)) + side, at + f * outDepth + side));
+                }
+            }
+            return places;
         }
 
         /// <summary>

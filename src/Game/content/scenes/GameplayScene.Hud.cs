@@ -42,6 +42,7 @@ public sealed partial class GameplayScene
         follower.lookHeight = 2f;
         follower.obstacleMask = ChaseObstacles;
         rig.AddComponent<AirborneChase>().follower = follower;
+        rig.AddComponent<ChaseClearView>().follower = follower;
         MainCamera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         MainCamera.transform.SetParent(rig.transform, false);
         var camera = MainCamera.AddComponent<Camera>();
