@@ -197,6 +197,7 @@ public sealed partial class MenuScene
         WireGarage();
         WireStore();
         WireSettings();
+        WireControls();
         Manager._levelSelection_Panel = Levels;
         Manager._storePanel = Store;
         Menu.Pannels = [DailyRewardPanel, BonusPanelObject, InsufficientBalance, PrivacyPanel, null, null];

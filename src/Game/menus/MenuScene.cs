@@ -48,6 +48,7 @@ public sealed partial class MenuScene
         scene.BuildGarage();
         scene.BuildStore();
         scene.BuildSettings();
+        scene.BuildControls();
         scene.BuildDailyReward();
         scene.BuildDailyBonus();
         scene.BuildPrivacyNotice();

@@ -31,12 +31,12 @@ public static partial class InputBindings
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, null),
     };
 
-    /// <summary>The default keys and pad controls of an action, as the player reads them: "UP / W | RT".</summary>
+    /// <summary>The default keys and pad controls of an action, as the player reads them: "UP/W, pad RT".</summary>
     public static string DescribeDefaults(InputAction action)
     {
         var (keys, pads) = Defaults(action);
-        return string.Join(" / ", keys.Where(k => k != KeyCode.None).Select(InputNames.Of)) + " | " +
-            string.Join(" / ", pads.Where(p => p.IsSet).Select(InputNames.Of));
+        return string.Join("/", keys.Where(k => k != KeyCode.None).Select(InputNames.Of)) + ", pad " +
+            string.Join("/", pads.Where(p => p.IsSet).Select(InputNames.Of));
     }
 
     private static void EnsureLoaded()

@@ -122,19 +122,19 @@ public static partial class InputBindings
         return _pads[(int)action][slot];
     }
 
-    /// <summary>The action's keys as the player reads them: "UP / W".</summary>
+    /// <summary>The action's keys as the player reads them: "UP/W" (one word, so a wrapped line keeps it whole).</summary>
     public static string DescribeKeys(InputAction action)
     {
         EnsureLoaded();
         var names = _keys[(int)action].Where(k => k != KeyCode.None).Select(InputNames.Of);
-        return string.Join(" / ", names);
+        return string.Join("/", names);
     }
 
     public static string DescribePad(InputAction action)
     {
         EnsureLoaded();
         var names = _pads[(int)action].Where(p => p.IsSet).Select(InputNames.Of);
-        return string.Join(" / ", names);
+        return string.Join("/", names);
     }
 
     /// <summary>

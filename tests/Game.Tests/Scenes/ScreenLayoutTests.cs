@@ -12,7 +12,7 @@ public sealed class ScreenLayoutTests
 
     public static TheoryData<string> MenuScreens() => [.. ScreenPreview.MenuScreens.Select(s => "menu:" + s)];
 
-    public static TheoryData<string> LevelScreens() => [.. new[] { "objective", "hud", "cannon", "pause", "complete", "failed", "rateus" }.Select(s => "level:" + s)];
+    public static TheoryData<string> LevelScreens() => [.. new[] { "objective", "hud", "cannon", "pause", "complete", "failed", "rateus", "help" }.Select(s => "level:" + s)];
 
     [Theory]
     [MemberData(nameof(MenuScreens))]

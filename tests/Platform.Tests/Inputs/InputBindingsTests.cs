@@ -19,7 +19,7 @@ public class InputBindingsTests
                 Assert.True(InputBindings.TryBindKey(InputAction.Accelerate, 1, KeyCode.I, out _));
             }
             using var host = new GameHost(new GameHostOptions { DataDirectory = dir });
-            Assert.Equal("UP / I", InputBindings.DescribeKeys(InputAction.Accelerate));
+            Assert.Equal("UP/I", InputBindings.DescribeKeys(InputAction.Accelerate));
             host.Hold(KeyCode.I);
             host.Step();
             Assert.Equal(1f, VehicleInput.ReadPlayer().throttle);
@@ -77,14 +77,14 @@ public class InputBindingsTests
         InputBindings.Reset();
         Log.ClearRecent();
 
-        Assert.Equal("UP / W", InputBindings.DescribeKeys(InputAction.Accelerate));
+        Assert.Equal("UP/W", InputBindings.DescribeKeys(InputAction.Accelerate));
         Assert.Equal("RT", InputBindings.DescribePad(InputAction.Accelerate));
-        Assert.Equal("SPACE / I", InputBindings.DescribeKeys(InputAction.Handbrake));
+        Assert.Equal("SPACE/I", InputBindings.DescribeKeys(InputAction.Handbrake));
         var warning = Assert.Single(Log.Recent, l => l.Contains("controls", StringComparison.Ordinal));
         Assert.Contains("ACCELERATE", warning);
         Assert.Contains(stored, warning);
         Assert.Contains(problem, warning);
-        Assert.Contains("default controls (UP / W | RT)", warning);
+        Assert.Contains("default controls (UP/W, pad RT)", warning);
         // The stored text is left for the player to see; nothing is rewritten until they choose again.
         Assert.Equal(stored, PlayerPrefs.GetString(InputBindings.StoreKey(InputAction.Accelerate)));
     }
@@ -121,7 +121,7 @@ public class InputBindingsTests
         InputBindings.ResetToDefaults();
         host.ReopenStore();
 
-        Assert.Equal("H / F1", InputBindings.DescribeKeys(InputAction.Help));
+        Assert.Equal("H/F1", InputBindings.DescribeKeys(InputAction.Help));
         Assert.Equal("BACK", InputBindings.DescribePad(InputAction.Help));
         Assert.False(PlayerPrefs.HasKey(InputBindings.StoreKey(InputAction.Help)));
     }

@@ -24,6 +24,9 @@ public sealed partial class GameplayScene
         waterImage.cornerRadius = 100f;
         WaterButton.onClick.AddListener(ui.switchToHood);
         ui.gameObject.AddComponent<WaterCannonKeys>();
+        // Under the word, the key and pad button that press it.
+        var keys = Label("Keys", WaterButton.transform, new Vector2(0f, -52f), new Vector2(180f, 36f), "", 24, Color.white);
+        keys.gameObject.AddComponent<BoundKeysText>().template = "{ToggleCannon} / {ToggleCannon:pad}";
         NoNavigation(WaterButton);
         WaterButton.gameObject.SetActive(false);
         ui.btn_waterControl = WaterButton.gameObject;

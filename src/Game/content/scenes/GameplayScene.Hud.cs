@@ -138,12 +138,19 @@ public sealed partial class GameplayScene
         Controller.CameraButton = CameraButton;
 
         var tutorial = UIObject.Create<Image>("Tutorial", hud);
-        tutorial.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1100f, 560f));
+        tutorial.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1560f, 740f));
         tutorial.color = new Color(0.07f, 0.09f, 0.15f, 0.94f);
         tutorial.cornerRadius = 28f;
-        Label("Title", tutorial.transform, new Vector2(0f, 200f), new Vector2(1000f, 80f), "HOW TO DRIVE", 54, HudAmber);
-        Label("Body", tutorial.transform, new Vector2(0f, 25f), new Vector2(1020f, 290f), HelpText, 30, Color.white);
-        var close = UIObject.CreateButton("CloseTutorial", tutorial.transform, new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(300f, 100f), "GOT IT");
+        // The help dims the whole screen, so its text reads over the game (the pointer still reaches the game):
+        // the card's first child, far larger than any window, drawn under the card's text.
+        var dim = UIObject.CreateImage("Dim", tutorial.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(8000f, 8000f));
+        dim.color = new Color(0.02f, 0.03f, 0.06f, 0.7f);
+        dim.raycastTarget = false;
+        Label("Title", tutorial.transform, new Vector2(0f, 300f), new Vector2(1400f, 80f), "HOW TO DRIVE", 54, HudAmber);
+        var body = Label("Body", tutorial.transform, new Vector2(0f, 25f), new Vector2(1480f, 440f), "", 30, Color.white);
+        // The keys the player has bound, read each time the panel opens.
+        body.gameObject.AddComponent<BoundKeysText>().template = HelpText;
+        var close = UIObject.CreateButton("CloseTutorial", tutorial.transform, new Vector2(0.5f), new Vector2(0f, -300f), new Vector2(300f, 100f), "GOT IT");
         ((Image)close.targetGraphic!).color = new Color(0.2f, 0.62f, 0.3f, 1f);
         ((Image)close.targetGraphic!).cornerRadius = 16f;
         close.onClick.AddListener(Controller.TutorialOff);
@@ -171,6 +178,7 @@ public sealed partial class GameplayScene
                 stunt.controls = [spinLeft.gameObject, spinRight.gameObject];
             }
         }
+        BuildFirstLevelHint(hud);
         HelpButton = HudButton("Help", hud, new Vector2(-40f, 0f), "?", HudSlate, () => tutorial.gameObject.SetActive(true));
         ((RectTransform)HelpButton.transform).Place(new Vector2(0f, 1f), new Vector2(500f, -70f), new Vector2(100f, 100f));
         ((Image)HelpButton.targetGraphic!).cornerRadius = 50f;
@@ -200,12 +208,33 @@ public sealed partial class GameplayScene
         recovery.roads = City.Plan;
     }
 
-    /// <summary>The help's text: the keys, the pad and the on-screen controls.</summary>
+    /// <summary>The help panel's text; the names in braces become the bound keys and pad controls.</summary>
     public const string HelpText =
-        "Drive with the arrow keys or WASD, a pad's left stick and triggers, or GAS and BRAKE on screen; space is the handbrake.\n"
-        + "Drive through every gate before the clock runs out.\n"
-        + "At a fire, stop and press WATER or E (the pad's Y), aim the cannon with the arrows (the right stick) and spray with F (RB).\n"
-        + "Escape, P or the pad's Start pauses; H or F1 shows this help; R or LB puts a stuck truck back on the road.";
+        "Drive through every gate before the clock runs out; at a fire, stop and put it out with the water cannon.\n\n" +
+        "GAS {Accelerate}   BRAKE / REVERSE {BrakeReverse}   STEER {SteerLeft}, {SteerRight}   HANDBRAKE {Handbrake}\n" +
+        "WATER CANNON {ToggleCannon}   AIM {AimLeft}, {AimRight}, {AimUp}, {AimDown}   SPRAY {Spray}\n" +
+        "PAUSE {Pause} or {Back}   HELP {Help}   BACK ON THE ROAD {ResetToRoad}\n\n" +
+        "PAD   GAS {Accelerate:pad}   BRAKE {BrakeReverse:pad}   STEER {SteerLeft:pad}, {SteerRight:pad}   HANDBRAKE {Handbrake:pad}\n" +
+        "WATER CANNON {ToggleCannon:pad}   AIM {AimLeft:pad}, {AimRight:pad}, {AimUp:pad}, {AimDown:pad}   SPRAY {Spray:pad}\n" +
+        "PAUSE {Pause:pad}   HELP {Help:pad}   BACK ON THE ROAD {ResetToRoad:pad}";
+
+    /// <summary>On the first level, a line at the foot of the screen with the keys that drive.</summary>
+    public const string FirstLevelHintText =
+        "DRIVE {Accelerate}   BRAKE {BrakeReverse}   STEER {SteerLeft}, {SteerRight}   HELP {Help}";
+
+    private void BuildFirstLevelHint(Transform hud)
+    {
+        var strip = UIObject.CreateImage("KeysHint", hud, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1040f, 64f));
+        strip.color = HudPanel;
+        strip.cornerRadius = 18f;
+        strip.raycastTarget = false;
+        var text = Label("Text", strip.transform, Vector2.Zero, new Vector2(1010f, 56f), "", 28, Color.white);
+        text.gameObject.AddComponent<BoundKeysText>().template = FirstLevelHintText;
+        strip.gameObject.AddComponent<FirstLevelOnly>();
+        FirstLevelHint = strip.gameObject;
+    }
+
+    public GameObject FirstLevelHint { get; private set; } = null!;
 
     private void NextChaseView()
     {

@@ -7,8 +7,8 @@ namespace HoseCrew.Game.Content.Scenes;
 /// </summary>
 public sealed class ScreenPreview : Behaviour
 {
-    public static readonly string[] MenuScreens = ["main", "focus", "levels", "garage", "store", "settings", "reward", "bonus", "privacy", "exit", "promo", "insufficient", "loading"];
-    public static readonly string[] LevelScreens = ["objective", "hud", "pause", "complete", "failed", "rateus", "cannon"];
+    public static readonly string[] MenuScreens = ["main", "focus", "levels", "garage", "store", "settings", "controls", "reward", "bonus", "privacy", "exit", "promo", "insufficient", "loading"];
+    public static readonly string[] LevelScreens = ["objective", "hud", "pause", "complete", "failed", "rateus", "cannon", "help"];
 
     private string _screen = "";
     private bool _menu;
@@ -114,6 +114,10 @@ public sealed class ScreenPreview : Behaviour
             case "settings":
                 m.SettingsButton.onClick.Invoke();
                 break;
+            case "controls":
+                m.SettingsButton.onClick.Invoke();
+                m.ControlsButton.onClick.Invoke();
+                break;
             case "focus":
                 // Keyboard focus resting on a control, as after an arrow press.
                 m.GarageButton.Select();
@@ -166,7 +170,7 @@ public sealed class ScreenPreview : Behaviour
                 return;
             case 1:
                 // The driving screens wait for the station to hand the truck over; the panels need not.
-                if (_screen is "hud" or "cannon" && gameplayController.instance?.VehicleControlsCanvas is not { activeSelf: true } && _waited < 30f)
+                if (_screen is "hud" or "cannon" or "help" && gameplayController.instance?.VehicleControlsCanvas is not { activeSelf: true } && _waited < 30f)
                 {
                     return;
                 }
@@ -187,6 +191,9 @@ public sealed class ScreenPreview : Behaviour
                     case "cannon":
                         g.WaterButton.gameObject.SetActive(true);
                         g.WaterButton.onClick.Invoke();
+                        break;
+                    case "help":
+                        g.HelpButton.onClick.Invoke();
                         break;
                 }
                 return;
