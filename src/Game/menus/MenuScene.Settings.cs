@@ -69,7 +69,7 @@ public sealed partial class MenuScene
         WindowSizeButton = Btn("WindowSize", panel, new Vector2(-110f, -305f), new Vector2(300f, 76f), "", Slate);
         Settings.WindowSizeText = WindowSizeButton.GetComponentInChildren<Text>(true)!;
         Settings.WindowSizeText.fontSize = 36;
-        ControlsButton = Btn("KeysAndPad", panel, new Vector2(340f, -305f), new Vector2(400f, 76f), "KEYS AND PAD", Slate);
+        ControlsButton = Btn("KeysAndPad", panel, new Vector2(215f, -305f), new Vector2(310f, 76f), "KEYS AND PAD", Slate);
         ControlsButton.GetComponentInChildren<Text>(true)!.fontSize = 32;
         RowName("GuidanceName", panel, -395f, "GUIDANCE");
         GoalBeaconToggle = StyledToggle("GoalBeacon", panel, new Vector2(-150f, -395f), "GOAL BEACON");

@@ -124,7 +124,10 @@ public sealed class ControlsScreenTests
         Assert.Same(scene.SettingsButton, Pad(host, GamepadButton.DpadDown, 3));
         host.Pad(GamepadButton.A);
         host.RunFor(0.5);
-        Pad(host, GamepadButton.DpadDown, 2);
+        for (var i = 0; i < 10 && MenuFixture.Focused != scene.WindowSizeButton; i++)
+        {
+            host.Pad(GamepadButton.DpadDown);
+        }
         Assert.Same(scene.ControlsButton, host.Pad(GamepadButton.DpadRight));
         host.Pad(GamepadButton.A);
         host.RunFor(0.5);
@@ -153,14 +156,17 @@ public sealed class ControlsScreenTests
         Assert.False(Application.quitRequested);
     }
 
-    /// <summary>Main menu, Settings, KEYS AND PAD: by the arrows and Enter.</summary>
+    /// <summary>Main menu, Settings, down to the window size and right to KEYS AND PAD: by the arrows and Enter.</summary>
     private static MenuScene OpenByKeys(GameHost host)
     {
         var scene = MenuFixture.Quiet(host);
         Assert.Same(scene.SettingsButton, Keys(host, KeyCode.DownArrow, 3));
         host.Press(KeyCode.Return);
         host.RunFor(0.5);
-        Keys(host, KeyCode.DownArrow, 2);
+        for (var i = 0; i < 10 && MenuFixture.Focused != scene.WindowSizeButton; i++)
+        {
+            host.Press(KeyCode.DownArrow);
+        }
         Assert.Same(scene.ControlsButton, host.Key(KeyCode.RightArrow));
         host.Press(KeyCode.Return);
         host.RunFor(0.5);

@@ -138,7 +138,7 @@ public sealed partial class GameplayScene
         Controller.CameraButton = CameraButton;
 
         var tutorial = UIObject.Create<Image>("Tutorial", hud);
-        tutorial.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1560f, 740f));
+        tutorial.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1560f, 660f));
         tutorial.color = new Color(0.07f, 0.09f, 0.15f, 0.94f);
         tutorial.cornerRadius = 28f;
         // The help dims the whole screen, so its text reads over the game (the pointer still reaches the game):
@@ -146,11 +146,11 @@ public sealed partial class GameplayScene
         var dim = UIObject.CreateImage("Dim", tutorial.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(8000f, 8000f));
         dim.color = new Color(0.02f, 0.03f, 0.06f, 0.7f);
         dim.raycastTarget = false;
-        Label("Title", tutorial.transform, new Vector2(0f, 300f), new Vector2(1400f, 80f), "HOW TO DRIVE", 54, HudAmber);
-        var body = Label("Body", tutorial.transform, new Vector2(0f, 25f), new Vector2(1480f, 440f), "", 30, Color.white);
+        Label("Title", tutorial.transform, new Vector2(0f, 265f), new Vector2(1400f, 80f), "HOW TO DRIVE", 54, HudAmber);
+        var body = Label("Body", tutorial.transform, new Vector2(0f, 12f), new Vector2(1480f, 400f), "", 30, Color.white);
         // The keys the player has bound, read each time the panel opens.
         body.gameObject.AddComponent<BoundKeysText>().template = HelpText;
-        var close = UIObject.CreateButton("CloseTutorial", tutorial.transform, new Vector2(0.5f), new Vector2(0f, -300f), new Vector2(300f, 100f), "GOT IT");
+        var close = UIObject.CreateButton("CloseTutorial", tutorial.transform, new Vector2(0.5f), new Vector2(0f, -262f), new Vector2(300f, 96f), "GOT IT");
         ((Image)close.targetGraphic!).color = new Color(0.2f, 0.62f, 0.3f, 1f);
         ((Image)close.targetGraphic!).cornerRadius = 16f;
         close.onClick.AddListener(Controller.TutorialOff);
