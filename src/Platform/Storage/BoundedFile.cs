@@ -24,12 +24,20 @@ public static class BoundedFile
             throw new IOException($"it is {Bytes(size)}; a file of at most {Bytes(maxBytes)} is read");
         }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-        // The size was read before opening; a file that grew since is still read no further than the limit.
+        // The size was read before opening; a file that grew since is read whole, but no further than the limit.
         var buffer = new byte[(int)Math.Min(size, maxBytes) + 1];
         var filled = 0;
-        while (filled < buffer.Length && stream.Read(buffer, filled, buffer.Length - filled) is var n and > 0)
+        while (stream.Read(buffer, filled, buffer.Length - filled) is var n and > 0)
         {
             filled += n;
+            if (filled == buffer.Length)
+            {
+                if (filled > maxBytes)
+                {
+                    break;
+                }
+                Array.Resize(ref buffer, (int)Math.Min(2L * buffer.Length, maxBytes + 1L));
+            }
         }
         if (filled > maxBytes)
         {

@@ -33,6 +33,9 @@ public sealed class BoundedFileTests : IDisposable
         Assert.Equal("it is a character device, not a regular file", Assert.Throws<IOException>(() => BoundedFile.ReadText(zero, 1 << 20)).Message);
         Assert.Equal("it is a folder, not a regular file", Assert.Throws<IOException>(() => BoundedFile.ReadText(folder, 1 << 20)).Message);
         Assert.IsType<FileNotFoundException>(Record.Exception(() => BoundedFile.ReadText(dangling, 1 << 20)));
+        // A file with more in it than its size says (as /proc's report 0) is read whole, still within the limit.
+        Assert.Contains("VmRSS:", BoundedFile.ReadText("/proc/self/status", 64 << 10));
+        Assert.Equal("it grew beyond 16 bytes while it was read", Assert.Throws<IOException>(() => BoundedFile.ReadText("/proc/self/status", 16)).Message);
     }
 
     [LinuxFact]
