@@ -16,8 +16,10 @@ public sealed class RunRecorder : Behaviour
     public static RunRecorder? instance;
 
     private GhostTrack? _track;
+    private GhostTrack? _best;
     private int _countAtStart;
     private bool _started;
+    private bool _looked;
 
     /// <summary>What the last pass earned; null until the level is passed.</summary>
     public RunResult? Result { get; private set; }
@@ -41,6 +43,21 @@ public sealed class RunRecorder : Behaviour
         if (!instance.IsAlive())
         {
             instance = this;
+        }
+    }
+
+    // The best run is read and unpacked in the first frame of the level (the controller has picked it by then)
+    // during the opening, not when the clock starts: that moment is play.
+    protected override void Update()
+    {
+        if (_looked || gameplayController.instance is not { } level)
+        {
+            return;
+        }
+        _looked = true;
+        if (GhostsShown && level.ControlStartedAt is null)
+        {
+            _best = LoadBest(level.SelectedLevel);
         }
     }
 
@@ -74,7 +91,7 @@ public sealed class RunRecorder : Behaviour
         var seconds = (level.SelectedInfo?.LevelTime ?? 0) + 60;
         _track = new GhostTrack(level.SelectedLevel, Time.fixedDeltaTime, (int)(seconds / Time.fixedDeltaTime));
         _countAtStart = level.SelectedInfo?.TotalCheckpoints ?? 0;
-        if (GhostsShown && LoadBest(level.SelectedLevel) is { } best && best.FixedStep == Time.fixedDeltaTime)
+        if (_best is { } best && best.Level == level.SelectedLevel && best.FixedStep == Time.fixedDeltaTime)
         {
             Ghost = GhostRider.Create(best, level.SelectedCar!, level.ControlStartedAt!.Value);
         }
@@ -114,9 +131,10 @@ public sealed class RunRecorder : Behaviour
         int? cones = index is >= 15 and <= 19 ? Math.Max(0, _countAtStart - (info?.TotalCheckpoints ?? 0)) : null;
         var change = LevelRecords.Offer(index, timeMs, level.SecondsLeft, cones);
         var medal = info?.Medals?.For(seconds) ?? Medal.None;
-        if (change.QuickerTime && _track is { Count: > 0 })
+        if (change.QuickerTime && _track is { Count: > 0 } track)
         {
-            ReplayStore.Save(GhostKey(index), _track.Encode());
+            // Packing a minute takes milliseconds: the store's worker does it. Nothing records into the track after the pass.
+            ReplayStore.Save(GhostKey(index), track.Encode);
         }
         RemoteValues.Instance?.LogLevelRecord(index, medal.ToString().ToLowerInvariant(), timeMs, change.NewBest);
         Result = new RunResult(seconds, level.SecondsLeft, cones, medal, change, info?.Medals);

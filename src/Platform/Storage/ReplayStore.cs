@@ -58,15 +58,30 @@ public static class ReplayStore
     public static void Save(string key, byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
+        var copy = (byte[])data.Clone();
+        Save(key, () => copy);
+    }
+
+    /// <summary>
+    /// Keeps the recording <paramref name="make"/> produces, which it does on the worker: what it reads must not
+    /// change after the call.
+    /// </summary>
+    public static void Save(string key, Func<byte[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
         var state = Current;
         state.ReportWorkerProblems();
-        if (data.Length > MaxBytes || !state.Open())
+        if (!state.Open())
         {
             return;
         }
-        var copy = (byte[])data.Clone();
         state.Enqueue(connection =>
         {
+            var copy = make();
+            if (copy.Length > MaxBytes)
+            {
+                return;
+            }
             using var cmd = connection.CreateCommand();
             cmd.CommandText = "INSERT INTO recordings (key, data) VALUES ($key, $data) ON CONFLICT(key) DO UPDATE SET data = excluded.data";
             cmd.Parameters.AddWithValue("$key", key);

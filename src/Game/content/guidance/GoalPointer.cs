@@ -30,6 +30,9 @@ public sealed class GoalPointer : Behaviour
     public Image? arrow;
     public Text? arrowDistance;
 
+    // The distance changes every few frames: its texts are made as the level starts, not while driving.
+    protected override void Start() => NumberText.Prepare(0, 3000);
+
     protected override void LateUpdate()
     {
         var guide = GoalTracker.instance;
