@@ -154,6 +154,7 @@ public class AdOverlayTests
     [InlineData("advert")]
     [InlineData("skip")]
     [InlineData("back")]
+    [InlineData("enter")]
     public void An_overlay_ignores_the_player_for_its_first_half_second(string control)
     {
         using var f = new AdsFixture(Quick);
@@ -169,6 +170,8 @@ public class AdOverlayTests
             host.Step();
         }
         var view = AdOverlayView.current!;
+        // The way out wears the focus: Enter presses it.
+        Assert.Same(control == "skip" ? view.skipButton : view.closeButton, EventSystem.current!.selected);
         void Press()
         {
             switch (control)
@@ -181,6 +184,9 @@ public class AdOverlayTests
                     break;
                 case "skip":
                     host.Click(view.skipButton);
+                    break;
+                case "enter":
+                    host.Press(KeyCode.Return);
                     break;
                 default:
                     host.Press(KeyCode.Escape);

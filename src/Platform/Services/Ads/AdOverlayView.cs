@@ -81,7 +81,14 @@ public sealed class AdOverlayView : Behaviour
         {
             return;
         }
-        if (AdOverlay.acceptsInput && (Input.GetKeyDownUnblocked(KeyCode.Escape) || Input.GetGamepadButtonDownUnblocked(GamepadButton.B)))
+        if (!AdOverlay.acceptsInput)
+        {
+            return;
+        }
+        // Back closes or skips; so do Enter and A, which press the control with the focus (close or skip).
+        if (Input.GetKeyDownUnblocked(KeyCode.Escape) || Input.GetGamepadButtonDownUnblocked(GamepadButton.B) ||
+            Input.GetKeyDownUnblocked(KeyCode.Return) || Input.GetKeyDownUnblocked(KeyCode.KeypadEnter) ||
+            Input.GetGamepadButtonDownUnblocked(GamepadButton.A))
         {
             AdOverlay.Back();
         }
@@ -201,6 +208,8 @@ public sealed class AdOverlayView : Behaviour
         view._progress.raycastTarget = false;
         view.skipButton = Control(video.transform, "Skip", "Skip", new Vector2(1f, 0f), new Vector2(-60f, 110f), new Vector2(220f, 80f));
         view.Guard(view.skipButton, AdOverlay.Skip);
+        // The way out has the focus ring, so a player at the keyboard sees what Enter does.
+        PanelFocus.Set(canvas.gameObject, null, () => view._advert.activeSelf ? view.closeButton : view.skipButton);
 
         _current = view;
         return view;
