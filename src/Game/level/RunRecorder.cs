@@ -33,7 +33,11 @@ public sealed class RunRecorder : Behaviour
     public static bool GhostsShown
     {
         get => PlayerPrefs.GetInt(GhostsPrefKey, 1) != 0;
-        set => PlayerPrefs.SetInt(GhostsPrefKey, value ? 1 : 0);
+        set
+        {
+            PlayerPrefs.SetInt(GhostsPrefKey, value ? 1 : 0);
+            PlayerPrefs.Save();
+        }
     }
 
     public static string GhostKey(int level) => "level-" + level.ToString(CultureInfo.InvariantCulture);

@@ -15,6 +15,7 @@ public sealed partial class MenuScene
     public Button WindowSizeButton { get; private set; } = null!;
     public Button PrivacyButton { get; private set; } = null!;
     public Toggle GoalBeaconToggle { get; private set; } = null!;
+    public Toggle GhostToggle { get; private set; } = null!;
 
     private void BuildSettings()
     {
@@ -73,8 +74,9 @@ public sealed partial class MenuScene
         ControlsButton.GetComponentInChildren<Text>(true)!.fontSize = 32;
         RowName("GuidanceName", panel, -395f, "GUIDANCE");
         GoalBeaconToggle = StyledToggle("GoalBeacon", panel, new Vector2(-150f, -395f), "GOAL BEACON");
-        PrivacyButton = Btn("Privacy", panel, new Vector2(390f, -395f), new Vector2(380f, 76f), "PRIVACY POLICY", Slate);
-        PrivacyButton.GetComponentInChildren<Text>(true)!.fontSize = 32;
+        GhostToggle = StyledToggle("Ghost", panel, new Vector2(130f, -395f), "GHOST");
+        PrivacyButton = Btn("Privacy", panel, new Vector2(455f, -395f), new Vector2(280f, 76f), "PRIVACY POLICY", Slate);
+        PrivacyButton.GetComponentInChildren<Text>(true)!.fontSize = 28;
     }
 
     private static void RowName(string name, Transform parent, float y, string text) =>
@@ -142,5 +144,7 @@ public sealed partial class MenuScene
         PrivacyButton.onClick.AddListener(Settings.PrivacyPolicyLink);
         OnStart(() => GoalBeaconToggle.SetIsOnWithoutNotify(GuidanceSettings.MarkerShown));
         GoalBeaconToggle.onValueChanged.AddListener(on => GuidanceSettings.MarkerShown = on);
+        OnStart(() => GhostToggle.SetIsOnWithoutNotify(RunRecorder.GhostsShown));
+        GhostToggle.onValueChanged.AddListener(on => RunRecorder.GhostsShown = on);
     }
 }

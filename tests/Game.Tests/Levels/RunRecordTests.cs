@@ -101,6 +101,30 @@ public sealed class RunRecordTests : IDisposable
     }
 
     [Fact]
+    public void Turning_the_ghost_off_in_Settings_is_stored_and_keeps_the_best_run_from_driving()
+    {
+        using var host = new GameHost(new GameHostOptions { DataDirectory = _folder });
+        var best = new GhostTrack(5, 0.02f);
+        for (var i = 0; i < 500; i++)
+        {
+            best.Add(new Vector3(0f, 0.5f, i * 0.2f), Quaternion.Identity);
+        }
+        ReplayStore.Save(RunRecorder.GhostKey(5), best.Encode());
+        var menu = Menus.MenuFixture.Quiet(host);
+        Assert.True(host.Click(menu.SettingsButton));
+        Assert.True(menu.GhostToggle.isOn);
+        host.Click(menu.GhostToggle.rectTransform);
+        Assert.False(menu.GhostToggle.isOn);
+        Assert.True(host.OnDisk(RunRecorder.GhostsPrefKey));
+
+        GameplayStart.Open(host, 6);
+        host.RunFor(25);
+
+        Assert.NotNull(gameplayController.instance!.ControlStartedAt);
+        Assert.Null(RunRecorder.instance!.Ghost);
+    }
+
+    [Fact]
     public void A_damaged_ghost_is_dropped_with_one_warning_and_the_level_plays_without_it()
     {
         var warnings = new List<string>();
