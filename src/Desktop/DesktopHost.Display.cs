@@ -1,3 +1,4 @@
+using HoseCrew.Desktop.Diagnostics;
 using HoseCrew.Game.Menus;
 using HoseCrew.Platform.Diagnostics;
 using HoseCrew.Platform.Hosting;
@@ -19,6 +20,10 @@ internal sealed partial class DesktopHost
         if (Environment.GetEnvironmentVariable("HOSECREW_QUALITY") is not { Length: > 0 })
         {
             SettingsManager.ApplyStoredQuality();
+            if (SettingsManager.ChooseFirstQuality(GlFacts.Renderer()) is { } chosen)
+            {
+                Log.Info(chosen);
+            }
         }
         NoteDisplaySize();
         _windowSize = (_options.Width, _options.Height);

@@ -1,3 +1,6 @@
+using HoseCrew.Desktop.Diagnostics;
+using HoseCrew.Platform.Storage;
+
 namespace HoseCrew.Desktop.Tests;
 
 public class QualityTests
@@ -34,6 +37,44 @@ public class QualityTests
             var low = ShadowedGrass(Shot("LOW", folder));
             var high = ShadowedGrass(Shot("HIGH", folder));
             Assert.True(high > 500 && high > 3 * low, $"shadowed grass: {low} pixels at LOW, {high} at HIGH");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
+
+/// <summary>The quality a new player gets: chosen from the renderer on a first start, never over a stored one.</summary>
+public class FirstQualityTests
+{
+    [Theory]
+    [InlineData(null, "LOW")]
+    [InlineData("MEDIUM", "MEDIUM")]
+    public void A_first_start_under_the_software_renderer_stores_low_and_says_why_and_a_stored_choice_is_kept(string? stored, string after)
+    {
+        var folder = Directory.CreateTempSubdirectory("hosecrew-first-quality-").FullName;
+        try
+        {
+            var data = Path.Combine(folder, "data");
+            Directory.CreateDirectory(data);
+            if (stored is not null)
+            {
+                using var store = PreferenceStore.OpenFile(DataFolder.StorePath(data));
+                store.SetString("HighScore", stored);
+                Assert.True(store.Save());
+            }
+            var (code, output, error) = HostProcess.RunGame("--skip-splash", "--frames", "40", "--fixed-step", "--timings", "--data-dir", data);
+            Assert.True(code == 0, $"hosecrew ended with {code}: {output} {error}");
+            Assert.Contains($"quality {after}", output);
+
+            using (var store = PreferenceStore.OpenFile(DataFolder.StorePath(data)))
+            {
+                Assert.Equal(after, store.GetString("HighScore"));
+            }
+            var log = File.ReadAllText(Path.Combine(data, LogRouting.FileName));
+            Assert.Equal(stored is null, log.Contains("Quality LOW chosen for the first start: 'llvmpipe", StringComparison.Ordinal));
+            Assert.DoesNotContain("chosen for the first start", output + error);
         }
         finally
         {

@@ -21,6 +21,19 @@ internal static partial class GlFacts
         }
     }
 
+    /// <summary>The renderer's name ("llvmpipe (LLVM 15.0.6, 256 bits)"), or "unknown"; call on the window's thread.</summary>
+    public static string Renderer()
+    {
+        try
+        {
+            return Marshal.PtrToStringUTF8(GlGetString(GlRenderer)) is { Length: > 0 } name ? name : "unknown";
+        }
+        catch (DllNotFoundException)
+        {
+            return "unknown";
+        }
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GlGetString(uint name);
 }

@@ -94,6 +94,34 @@ public sealed class SettingsManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// On a first start (no quality stored): the quality this machine's GL renderer holds at 60 fps, applied
+    /// and stored, with the reason; null, and nothing changed, when the player's choice is stored already.
+    /// </summary>
+    public static string? ChooseFirstQuality(string renderer)
+    {
+        if (PlayerPrefs.HasKey(QualityKey))
+        {
+            return null;
+        }
+        // Every pixel of a software renderer is drawn by the processor: only LOW keeps 60 fps there.
+        var software = IsSoftwareRenderer(renderer);
+        var level = software ? 1 : 2;
+        QualitySettings.SetQualityLevel(level);
+        PlayerPrefs.SetString(QualityKey, _qualityNames[level - 1]);
+        return software
+            ? $"Quality {_qualityNames[level - 1]} chosen for the first start: '{renderer}' is a software renderer, which holds 60 fps only at LOW"
+            : $"Quality {_qualityNames[level - 1]} chosen for the first start: '{renderer}' is a hardware renderer (the default; Settings change it)";
+    }
+
+    /// <summary>Mesa's rasterisers on the processor (llvmpipe, softpipe, swrast) and the like.</summary>
+    public static bool IsSoftwareRenderer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
+
     // The stored choice when there is one; else the level the engine runs at.
     private static int StoredQuality()
     {

@@ -53,6 +53,37 @@ public class SettingsTests
         Assert.Equal(level, QualitySettings.GetQualityLevel());
     }
 
+    [Theory]
+    [InlineData(null, "llvmpipe (LLVM 15.0.6, 256 bits)", "LOW", 1)]
+    [InlineData(null, "softpipe", "LOW", 1)]
+    [InlineData(null, "Software Rasterizer", "LOW", 1)]
+    [InlineData(null, "AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", "MEDIUM", 2)]
+    [InlineData("HIGH", "llvmpipe (LLVM 15.0.6, 256 bits)", "HIGH", 3)]
+    [InlineData("MEDIUM", "llvmpipe (LLVM 15.0.6, 256 bits)", "MEDIUM", 2)]
+    public void A_first_start_stores_the_quality_the_renderer_holds_and_a_stored_choice_is_kept(string? stored, string renderer, string kept, int level)
+    {
+        using var host = new GameHost();
+        QualitySettings.SetQualityLevel(2);
+        if (stored is not null)
+        {
+            PlayerPrefs.SetString("HighScore", stored);
+        }
+        SettingsManager.ApplyStoredQuality();
+        var said = SettingsManager.ChooseFirstQuality(renderer);
+        Assert.Equal((kept, level), (PlayerPrefs.GetString("HighScore"), QualitySettings.GetQualityLevel()));
+        if (stored is null)
+        {
+            Assert.Contains(renderer, said);
+            Assert.Contains(kept, said);
+        }
+        else
+        {
+            Assert.Null(said);
+        }
+        // Once stored, a second start chooses nothing over it.
+        Assert.Null(SettingsManager.ChooseFirstQuality("llvmpipe"));
+    }
+
     [Fact]
     public void After_a_restart_settings_show_what_is_stored_and_opening_them_writes_nothing()
     {
