@@ -359,11 +359,7 @@ internal sealed class PreferenceFile : IDisposable
     }
 
     // Damaged rows hold any bytes: what goes into the one-line report is cut short, control characters written out.
-    private static string Shown(string text)
-    {
-        var cut = text.Length > 40 ? text[..40] + "…" : text;
-        return string.Concat(cut.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
-    }
+    private static string Shown(string text) => Diagnostics.Printable.Cut(text);
 
     private static void Execute(SqliteConnection connection, string sql)
     {

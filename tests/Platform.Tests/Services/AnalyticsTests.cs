@@ -77,6 +77,25 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void Printing_a_store_whose_texts_hold_control_characters_writes_them_out()
+    {
+        using var host = new GameHost();
+        AnalyticsService.NewProgressionEvent(ProgressionStatus.Complete, "Passed_Level_3", "gold", 10);
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(host.DataDirectory, "analytics.db")};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "UPDATE events SET name = 'Level' || char(27) || '[2J', name2 = 'a' || char(7)";
+            cmd.ExecuteNonQuery();
+        }
+        var output = new StringWriter();
+        Assert.Equal(0, AnalyticsLog.Print(host.DataDirectory, output));
+        var line = output.ToString().TrimEnd();
+        Assert.DoesNotContain(line, c => char.IsControl(c));
+        Assert.Contains("Level\\u001b[2J / a\\u0007", line);
+    }
+
+    [Fact]
     public void Printing_from_a_file_instead_of_a_folder_names_the_problem()
     {
         using var host = new GameHost();

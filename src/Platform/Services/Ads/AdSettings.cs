@@ -256,11 +256,7 @@ public sealed record AdSettings
     private static FormatException Unknown(string field) => new($"{field}: unknown setting");
 
     // A name from the file goes into a one-line message: cut short, control characters written out.
-    private static string Shown(string name, int longest = 40)
-    {
-        var cut = name.Length > longest ? name[..longest] + "…" : name;
-        return string.Concat(cut.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
-    }
+    private static string Shown(string name, int longest = 40) => Diagnostics.Printable.Cut(name, longest);
 
     private static string FirstSentence(string message)
     {

@@ -29,13 +29,13 @@ public sealed record AnalyticsEvent(
         switch (Kind)
         {
             case AnalyticsEventKind.Design:
-                b.Append("design       ").Append(Name);
+                b.Append("design       ").Append(Shown(Name));
                 break;
             case AnalyticsEventKind.Progression:
-                b.Append("progression  ").Append(Status).Append(' ').Append(Name);
+                b.Append("progression  ").Append(Shown(Status)).Append(' ').Append(Shown(Name));
                 if (Name2 is not null)
                 {
-                    b.Append(" / ").Append(Name2);
+                    b.Append(" / ").Append(Shown(Name2));
                 }
                 if (Score is { } s)
                 {
@@ -43,14 +43,17 @@ public sealed record AnalyticsEvent(
                 }
                 break;
             case AnalyticsEventKind.Resource:
-                b.Append("resource     ").Append(Status).Append(' ').Append((Amount ?? 0).ToString("0.##", inv)).Append(' ').Append(Name);
-                b.Append("  ").Append(ItemType);
+                b.Append("resource     ").Append(Shown(Status)).Append(' ').Append((Amount ?? 0).ToString("0.##", inv)).Append(' ').Append(Shown(Name));
+                b.Append("  ").Append(Shown(ItemType));
                 if (!string.IsNullOrEmpty(ItemId))
                 {
-                    b.Append(" / ").Append(ItemId);
+                    b.Append(" / ").Append(Shown(ItemId));
                 }
                 break;
         }
         return b.ToString();
     }
+
+    // A damaged or foreign store can hold any text: nothing in it may steer the terminal.
+    private static string Shown(string? text) => text is null ? "" : Diagnostics.Printable.Escape(text);
 }

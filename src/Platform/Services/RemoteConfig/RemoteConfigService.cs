@@ -67,11 +67,7 @@ public static class RemoteConfigService
     private static Cache Values => Cache.Current;
 
     // A key or value from the file goes into a one-line message: cut short, control characters written out.
-    private static string Shown(string text)
-    {
-        var cut = text.Length > 40 ? text[..40] + "…" : text;
-        return string.Concat(cut.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
-    }
+    private static string Shown(string text) => Diagnostics.Printable.Cut(text);
 
     private readonly record struct Entry(string Text, int? Int);
 
