@@ -119,4 +119,18 @@ public class FocusTests
         host.RunFor(3);
         Assert.Equal(1, _DataManager.Instance.CurrentLevelNo);
     }
+
+    [Fact]
+    public void Enter_closes_the_help_over_a_level_as_it_opens()
+    {
+        using var host = new GameHost();
+        var scene = Scenes.GameplayStart.Open(host, 1);
+        host.RunFor(1);
+        Assert.True(host.Click(scene.HelpButton));
+        var help = HoseCrew.Game.LevelUI._UIController.Instance!.help_panel!;
+        Assert.True(help.isOpen);
+        Assert.Same(help.closeButton, MenuFixture.Focused);
+        host.Press(KeyCode.Return);
+        Assert.False(help.isOpen);
+    }
 }

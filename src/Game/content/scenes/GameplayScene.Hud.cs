@@ -158,6 +158,7 @@ public sealed partial class GameplayScene
         // Added while closed: opening it is what stops play.
         var help = tutorial.gameObject.AddComponent<HelpPanel>();
         help.closeButton = close;
+        PanelFocus.Set(tutorial.gameObject, close);
         ui.help_panel = help;
         Controller.tutorial = tutorial.gameObject;
         var spinLeft = HudButton("SpinLeft", hud, Vector2.Zero, "SPIN <", HudAmber, static () => { });
