@@ -104,6 +104,8 @@ public sealed partial class MenuScene
             {
                 Levels.Select_Level(index);
                 Levels.HoverSelection(index);
+                // The way on is PLAY: a second Enter or A starts the level picked, rather than picking it again.
+                EventSystem.current?.SetSelected(LevelsPlay);
             });
         }
         LevelsPlay.onClick.AddListener(Levels.OnSelectPress);

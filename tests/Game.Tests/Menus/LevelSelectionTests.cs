@@ -32,6 +32,22 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void Enter_on_a_level_picks_it_and_moves_on_to_play_so_a_second_enter_starts_it()
+    {
+        using var host = new GameHost();
+        var scene = MenuFixture.Quiet(host, before: () => _DataManager.Instance.LevelsUnlocked = 3);
+        Assert.True(host.Click(scene.PlayButton));
+        scene.LevelButtons[2].Select();
+
+        host.Press(KeyCode.Return);
+        Assert.Equal(2, _DataManager.Instance.CurrentLevelNo);
+        Assert.Same(scene.LevelsPlay, MenuFixture.Focused);
+        host.Press(KeyCode.Return);
+
+        Assert.True(scene.LevelsLoading.activeSelf);
+    }
+
+    [Fact]
     public void A_passed_level_shows_its_best_time_and_medal_and_the_screen_counts_the_medals()
     {
         using var host = new GameHost();
