@@ -130,8 +130,8 @@ public static class FramesRunner
     /// <summary>Runs one scenario and returns its measured frames.</summary>
     public static FrameStatistics Measure(IFrameScenario scenario, int frames, int warmUp, out double warmUpMaxMs, out string progress)
     {
-        using var host = new GameHost();
-        // As the desktop runs: per-frame debug lines are not kept.
+        // As the desktop runs: the store commits on its writer thread, and per-frame debug lines are not kept.
+        using var host = new GameHost(new GameHostOptions { BackgroundSaves = true });
         Log.MinimumLevel = LogLevel.Info;
         scenario.Start(host);
         long slowest = 0;
