@@ -21,6 +21,9 @@ public sealed partial class PreferenceStore
     // Set when the file exists but this session could not read it: it never writes to it.
     private bool _readOnly;
 
+    // Set when a damaged file could not be moved aside.
+    private bool _damageKept;
+
     /// <summary>
     /// Opens the store file at <paramref name="path"/>, creating its folder and the file when needed,
     /// and reads all of it into memory. A damaged file is moved aside and the store starts empty. A
@@ -50,7 +53,8 @@ public sealed partial class PreferenceStore
         catch (Exception ex) when (IsFileProblem(ex))
         {
             // Whatever this session makes of its defaults would overwrite the progress in a file it never read.
-            store._readOnly = !store._fileLoaded && File.Exists(store.FilePath);
+            // A damaged one holds nothing to overwrite: it is moved aside once it can be.
+            store._readOnly = !store._fileLoaded && !store._damageKept && File.Exists(store.FilePath);
             store.StartupProblem = $"Could not open the preferences file '{store.FilePath}': {store.Explain(ex)}. "
                 + (store._fileLoaded && File.Exists(store.FilePath)
                     ? "The game starts with the settings and progress read from it, but cannot save until the file can be written; it tries again at each save."
@@ -264,6 +268,7 @@ public sealed partial class PreferenceStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Never write over it: without a copy the player's progress would be gone for good.
+            _damageKept = true;
             throw new PreferenceStoreException(
                 $"the file is damaged ({reason}) and could not be moved aside ({Reason(ex)}); "
                 + "it is left untouched and nothing is saved until it can be moved", ex);
