@@ -21,6 +21,7 @@ internal sealed class PreferenceWriter : IDisposable
     private long _attempted;
     private bool _writing;
     private bool _failing;
+    private bool _lastFailed;
     private bool _stopping;
     private bool _disposed;
 
@@ -47,14 +48,14 @@ internal sealed class PreferenceWriter : IDisposable
 
     public readonly record struct AttemptResult(bool Saved, string? Error, bool ReadOnly);
 
-    /// <summary>Whether saves are queued, being written, or failed and waiting to be tried again.</summary>
+    /// <summary>Whether saves are queued, being written, or the last one failed (and waits to be tried again, where it may be).</summary>
     public bool HasPending
     {
         get
         {
             lock (_gate)
             {
-                return _queue.Count > 0 || _writing || _failing;
+                return _queue.Count > 0 || _writing || _lastFailed;
             }
         }
     }
@@ -148,6 +149,7 @@ internal sealed class PreferenceWriter : IDisposable
                 }
 
                 _writing = false;
+                _lastFailed = !result.Saved;
                 // A session that may not write its file has nothing to try again.
                 _failing = !result.Saved && !result.ReadOnly;
                 _outcomes.Enqueue(new Outcome(null, result));

@@ -85,6 +85,34 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.Equal(new Dictionary<string, object?> { ["coins"] = 8L }, StoreFile.ReadAll(_folder.StorePath));
     }
 
+    [Fact]
+    public void A_file_that_appears_with_progress_the_session_never_read_is_left_alone_and_the_quit_save_says_so()
+    {
+        using (var first = PreferenceStore.OpenFile(_folder.StorePath))
+        {
+            first.SetInt("coins", 100);
+            Assert.True(first.Save());
+        }
+
+        File.Move(_folder.StorePath, _folder.Combine("away.db"));
+        Directory.CreateDirectory(_folder.StorePath);
+        var reports = new List<string>();
+        using var store = PreferenceStore.OpenFile(_folder.StorePath, reports.Add, saveInBackground: true);
+        store.SetInt("coins", 5);
+        Assert.False(store.SaveAndWait());
+
+        Directory.Delete(_folder.StorePath);
+        File.Move(_folder.Combine("away.db"), _folder.StorePath);
+        store.SetInt("coins", 6);
+        Assert.False(store.SaveAndWait());
+
+        Assert.True(store.IsReadOnly);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Contains("did not read", store.LastSaveError, StringComparison.Ordinal);
+        Assert.Contains("did not read", reports[^1], StringComparison.Ordinal);
+        Assert.Equal(new Dictionary<string, object?> { ["coins"] = 100L }, StoreFile.ReadAll(_folder.StorePath));
+    }
+
     private static void WaitUntil(GameHost host, Func<bool> condition, string what)
     {
         // The writer retries on the wall clock; a generous bound, not a timing assertion.
