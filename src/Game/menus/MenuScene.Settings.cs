@@ -74,9 +74,11 @@ public sealed partial class MenuScene
         ControlsButton.GetComponentInChildren<Text>(true)!.fontSize = 32;
         RowName("GuidanceName", panel, -395f, "GUIDANCE");
         GoalBeaconToggle = StyledToggle("GoalBeacon", panel, new Vector2(-150f, -395f), "GOAL BEACON");
-        GhostToggle = StyledToggle("Ghost", panel, new Vector2(130f, -395f), "GHOST");
-        PrivacyButton = Btn("Privacy", panel, new Vector2(455f, -395f), new Vector2(280f, 76f), "PRIVACY POLICY", Slate);
-        PrivacyButton.GetComponentInChildren<Text>(true)!.fontSize = 28;
+        GhostToggle = StyledToggle("Ghost", panel, new Vector2(220f, -395f), "GHOST");
+        // The policy sits up by BACK: it is read once, and the rows below are for playing.
+        PrivacyButton = Btn("Privacy", panel, Vector2.Zero, Vector2.Zero, "PRIVACY POLICY", Slate);
+        Centre((RectTransform)PrivacyButton.transform, new Vector2(0f, 1f), new Vector2(440f, HeaderY), new Vector2(340f, 84f));
+        PrivacyButton.GetComponentInChildren<Text>(true)!.fontSize = 32;
     }
 
     private static void RowName(string name, Transform parent, float y, string text) =>
