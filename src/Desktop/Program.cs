@@ -31,17 +31,9 @@ internal static class Program
     {
         var file = new Argument<string>("FILE") { Description = "PNG file to write" };
         var size = new Option<int>("--size") { Description = "Side in pixels (16 to 1024)", HelpName = "N", DefaultValueFactory = _ => 256 };
-        var root = new RootCommand { new Command("icon", "Write the game's icon as a PNG file.") { file, size } };
-        var result = root.Parse(args);
-        if (result.Action is HelpAction help)
+        if (ParseCommand(args, new Command("icon", "Write the game's icon as a PNG file.") { file, size }, out var result) is { } ended)
         {
-            help.Invoke(result);
-            return 0;
-        }
-        if (result.Errors.Count > 0)
-        {
-            Console.Error.WriteLine($"hosecrew icon: {result.Errors[0].Message} (see --help)");
-            return DesktopCommandLine.BadUsage;
+            return ended;
         }
         var side = result.GetValue(size);
         var path = result.GetValue(file) ?? "";
@@ -68,17 +60,9 @@ internal static class Program
     private static int PrintAnalytics(string[] args)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder the game keeps its data in", HelpName = "DIR" };
-        var root = new RootCommand { new Command("analytics", "Print the stored analytics events, newest last.") { dataDir } };
-        var result = root.Parse(args);
-        if (result.Action is HelpAction help)
+        if (ParseCommand(args, new Command("analytics", "Print the stored analytics events, newest last.") { dataDir }, out var result) is { } ended)
         {
-            help.Invoke(result);
-            return 0;
-        }
-        if (result.Errors.Count > 0)
-        {
-            Console.Error.WriteLine($"hosecrew analytics: {result.Errors[0].Message} (see --help)");
-            return DesktopCommandLine.BadUsage;
+            return ended;
         }
         if (DataFolderChoice.Choose(result.GetValue(dataDir), out var unusable) is not { } where)
         {
@@ -86,5 +70,22 @@ internal static class Program
             return DesktopCommandLine.BadUsage;
         }
         return AnalyticsLog.Print(where.Path, Console.Out, Console.Error);
+    }
+
+    // A sub-command's line: the exit code when it is done already (help printed, or a bad value named), else null.
+    private static int? ParseCommand(string[] args, Command command, out ParseResult result)
+    {
+        result = new RootCommand { command }.Parse(args);
+        if (result.Action is HelpAction help)
+        {
+            help.Invoke(result);
+            return 0;
+        }
+        if (result.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"hosecrew {command.Name}: {result.Errors[0].Message} (see --help)");
+            return DesktopCommandLine.BadUsage;
+        }
+        return null;
     }
 }
