@@ -25,7 +25,7 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Objects left out of last frame's passes as out of view.</summary>
     public int Culled { get; private set; }
 
-    private void DrawOpaque(ModelCamera cam, Frustum frustum)
+    private void DrawOpaque(ModelCamera cam, Frustum frustum, bool scenery)
     {
         // Objects before the scenery: what stands on the ground hides ground pixels from the shader,
         // and the software rasteriser tests depth before shading.
@@ -48,6 +48,10 @@ internal sealed unsafe partial class SceneRenderer
 
         // The scenery's cells in view, nearest first: near buildings hide far ones before they are shaded.
         _visibleBatches.Clear();
+        if (!scenery)
+        {
+            return;
+        }
         var eye = cam.transform.position;
         foreach (var batch in _static.Batches)
         {

@@ -110,7 +110,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (cam.targetTexture is { } rt)
             {
                 var target = Textures.GetTarget(rt, _frame);
-                DrawCamera(cam, target, rt.width, rt.height);
+                if (!DrawMapFromCache(cam, target, rt.width, rt.height))
+                {
+                    DrawCamera(cam, target, rt.width, rt.height);
+                }
             }
             else
             {
@@ -164,6 +167,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.UnloadTexture(_dot);
         }
         FreeShadowMap();
+        FreeMapCache();
         _lit?.Dispose();
         _litInstanced?.Dispose();
         _flat?.Dispose();
@@ -264,8 +268,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
 
-        var view = GlMatrices.View(cam);
-        var projection = GlMatrices.Projection(cam, aspect, QualitySettings.drawDistance);
+        DrawOver(cam, GlMatrices.View(cam), GlMatrices.Projection(cam, aspect, QualitySettings.drawDistance), scenery: true);
+        if (partial)
+        {
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndTextureMode();
+    }
+
+    // The 3D passes of one view, into the target and viewport set; the static scenery only when asked.
+    private void DrawOver(ModelCamera cam, Matrix4x4 view, Matrix4x4 projection, bool scenery)
+    {
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
@@ -274,7 +287,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         BindShadowMap();
 
         FrameSplit.Mark(FramePart.Sky);
-        DrawOpaque(cam, Frustum.From(view * projection));
+        DrawOpaque(cam, Frustum.From(view * projection), scenery);
         FrameSplit.Mark(FramePart.Opaque);
         DrawTexts(cam);
         FrameSplit.Mark(FramePart.Texts);
@@ -285,11 +298,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         UnbindShadowMap();
-        if (partial)
-        {
-            Raylib.EndScissorMode();
-        }
-        Raylib.EndTextureMode();
     }
 
     private static void DrawSky(ModelCamera cam, int top, int w, int h, int x)
