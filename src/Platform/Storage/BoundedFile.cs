@@ -55,6 +55,31 @@ public static class BoundedFile
         _ => string.Create(CultureInfo.InvariantCulture, $"{n:N0} bytes"),
     };
 
+    /// <summary>
+    /// What is at the path when something is there but it is not a regular file ("it is a named pipe, not a regular
+    /// file"); null when the path names a regular file or nothing. A store opened on a pipe would wait for ever.
+    /// </summary>
+    public static string? NotARegularFile(string path)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            RegularFileSize(path);
+            return null;
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (IOException e)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>The size of the file a path names, links followed.</summary>
     /// <exception cref="IOException">Missing, or not a regular file (the message says what it is).</exception>
     public static long RegularFileSize(string path)

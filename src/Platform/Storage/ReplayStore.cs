@@ -152,6 +152,11 @@ public static class ReplayStore
             {
                 return false;
             }
+            if (BoundedFile.NotARegularFile(Path) is { } notAFile)
+            {
+                Disable(notAFile);
+                return false;
+            }
             try
             {
                 var builder = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };

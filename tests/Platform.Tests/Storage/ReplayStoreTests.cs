@@ -63,4 +63,43 @@ public sealed class ReplayStoreTests : IDisposable
         var warning = Assert.Single(warnings);
         Assert.Contains(ReplayStore.FileName, warning, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public async Task A_named_pipe_in_the_store_s_place_is_named_and_left_alone_without_waiting_on_it()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var path = _folder.Combine(ReplayStore.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+        }
+        var warnings = new List<string>();
+        void Add(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning)
+            {
+                warnings.Add(message);
+            }
+        }
+        Log.Written += Add;
+        try
+        {
+            // Opening a pipe blocks until someone writes to it: a bounded wait keeps a hang from stopping the suite.
+            var opened = Task.Run(() =>
+            {
+                using var host = new GameHost(new GameHostOptions { DataDirectory = _folder.Path });
+                return ReplayStore.Load("level-1");
+            });
+            Assert.Null(await opened.WaitAsync(TimeSpan.FromSeconds(20)));
+        }
+        finally
+        {
+            Log.Written -= Add;
+        }
+        Assert.Contains("named pipe", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.True(File.Exists(path));
+    }
 }

@@ -102,27 +102,7 @@ internal sealed class AnalyticsStore : IDisposable
         }
     }
 
-    // What is at the path when it is there but not a regular file (a named pipe, a device, a folder).
-    private static string? NotAFile(string path)
-    {
-        if (!File.Exists(path) && !Directory.Exists(path))
-        {
-            return null;
-        }
-        try
-        {
-            HoseCrew.Platform.Storage.BoundedFile.RegularFileSize(path);
-            return null;
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-        catch (IOException e)
-        {
-            return e.Message;
-        }
-    }
+    private static string? NotAFile(string path) => HoseCrew.Platform.Storage.BoundedFile.NotARegularFile(path);
 
     // Only a file SQLite itself finds broken is damaged; one that cannot even be read for the check is not.
     private static bool FailsIntegrityCheck(string path)
