@@ -113,6 +113,36 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.Equal(new Dictionary<string, object?> { ["coins"] = 100L }, StoreFile.ReadAll(_folder.StorePath));
     }
 
+    [Fact]
+    public void A_game_that_found_its_store_locked_at_start_says_so_once_and_its_quit_leaves_the_file_as_it_was()
+    {
+        using (var first = PreferenceStore.OpenFile(_folder.StorePath))
+        {
+            first.SetInt("LevelsUnlocked", 5);
+            Assert.True(first.Save());
+        }
+
+        var bytes = File.ReadAllBytes(_folder.StorePath);
+        Log.ClearRecent();
+        GameHost host;
+        using (LockHolder.Take(_folder.StorePath, readersToo: true))
+        {
+            host = new GameHost(new GameHostOptions { DataDirectory = _folder.Path, BackgroundSaves = true });
+        }
+
+        using (host)
+        {
+            Assert.True(host.Store.IsReadOnly);
+            PlayerPrefs.SetInt("LevelsUnlocked", 1);
+            PlayerPrefs.Save();
+            host.Step(10);
+            host.Quit();
+            Assert.Equal([host.Store.StartupProblem!], Log.Recent.Where(line => line.Contains(_folder.StorePath, StringComparison.Ordinal)));
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(_folder.StorePath));
+    }
+
     private static void WaitUntil(GameHost host, Func<bool> condition, string what)
     {
         // The writer retries on the wall clock; a generous bound, not a timing assertion.
