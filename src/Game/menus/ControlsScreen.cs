@@ -26,6 +26,8 @@ public sealed class ControlsScreen : Behaviour
 
     public const string HowTo = "CHOOSE A SLOT, PRESS ENTER OR THE PAD'S A, THEN THE NEW KEY OR PAD BUTTON";
 
+    private static readonly KeyCode[] _allKeys = Enum.GetValues<KeyCode>();
+
     private ControlSlot? _waiting;
     private int _waitFrom;
 
@@ -134,7 +136,7 @@ public sealed class ControlsScreen : Behaviour
 
     private static bool TryReadKey(out KeyCode key)
     {
-        foreach (var k in Enum.GetValues<KeyCode>())
+        foreach (var k in _allKeys)
         {
             if (k != KeyCode.None && Input.GetKeyDown(k) && !IsBack(k))
             {

@@ -21,6 +21,9 @@ public readonly record struct PadControl
 
     public static readonly PadControl None;
 
+    private static readonly GamepadButton[] _buttons = Enum.GetValues<GamepadButton>();
+    private static readonly GamepadAxis[] _axes = Enum.GetValues<GamepadAxis>();
+
     public bool IsSet { get; }
 
     public bool IsAxis { get; }
@@ -82,7 +85,7 @@ public readonly record struct PadControl
     /// <summary>The first pad control pressed in this frame, for rebinding.</summary>
     public static bool TryReadPress(out PadControl control)
     {
-        foreach (var b in Enum.GetValues<GamepadButton>())
+        foreach (var b in _buttons)
         {
             if (Input.GetGamepadButtonDown(b))
             {
@@ -90,11 +93,11 @@ public readonly record struct PadControl
                 return true;
             }
         }
-        foreach (var a in Enum.GetValues<GamepadAxis>())
+        foreach (var a in _axes)
         {
-            foreach (var positive in new[] { true, false })
+            for (var way = 0; way < 2; way++)
             {
-                var c = Of(a, positive);
+                var c = Of(a, way == 0);
                 if (c.Down())
                 {
                     control = c;
