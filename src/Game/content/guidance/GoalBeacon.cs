@@ -3,7 +3,7 @@ namespace HoseCrew.Game.Content.Guidance;
 /// <summary>
 /// The beacon over the next goal: a slim pole of light standing on it and a chevron bobbing over it,
 /// unlit so it reads at night and over the roofs, in the goal's colour. Off when the player has turned
-/// the marker off in Settings, and whenever there is no goal.
+/// the marker off in Settings, when there is no goal, and once the vehicle is at it.
 /// </summary>
 public sealed class GoalBeacon : Behaviour
 {
@@ -13,6 +13,9 @@ public sealed class GoalBeacon : Behaviour
     private const float NearSize = 45f;
 
     private const float MostGrowth = 5f;
+
+    /// <summary>Closer than this to the goal the beacon steps aside.</summary>
+    private const float AtGoal = 14f;
     private int _version = -1;
     private bool _shown;
 
@@ -29,7 +32,7 @@ public sealed class GoalBeacon : Behaviour
         var shaft = new GameObject("Shaft");
         shaft.transform.SetParent(root.transform, false);
         shaft.AddComponent<MeshFilter>().sharedMesh = new MeshBuilder()
-            .Frustum(Vector3.Zero, 0.5f, 0.3f, 60f, 6, Color.white)
+            .Frustum(Vector3.Zero, 0.35f, 0.2f, 60f, 6, Color.white)
             .ToMesh("GoalShaft");
         beacon.shaftMaterial = new Material("GoalShaft") { shaderName = "Unlit" };
         var shaftRenderer = shaft.AddComponent<MeshRenderer>();
@@ -65,7 +68,10 @@ public sealed class GoalBeacon : Behaviour
     {
         var guide = GoalTracker.instance;
         var goal = guide?.goal;
-        var show = goal is not null && GuidanceSettings.MarkerShown;
+        // Standing at the goal, the player needs no beacon over it, and one in the camera's face hides the truck.
+        var car = gameplayController.instance?.SelectedCar;
+        var near = goal is not null && car is not null && new Vector2(car.transform.position.X - goal.Position.X, car.transform.position.Z - goal.Position.Z).Length() < AtGoal;
+        var show = goal is not null && GuidanceSettings.MarkerShown && !near;
         if (show != _shown)
         {
             _shown = show;

@@ -17,6 +17,9 @@ public sealed class GoalPointer : Behaviour
 
     private const float LabelGap = 66f;
 
+    /// <summary>The point of a goal that must be in view for it to count as on screen, metres over its ground.</summary>
+    private const float FootHeight = 1.5f;
+
     private int _version = -1;
     private int _metres = -1;
 
@@ -80,17 +83,18 @@ public sealed class GoalPointer : Behaviour
             }
         }
         var over = GuidanceSettings.MarkerShown ? GoalBeacon.TopOver(camera.transform.position, goal!.Position) : OverGoal;
-        Point(camera, canvas, goal!.Position + new Vector3(0f, over, 0f));
+        Point(camera, canvas, goal!.Position, over);
     }
 
-    private void Point(Camera camera, Canvas canvas, Vector3 over)
+    /// <summary>In view is where the goal's foot is; the arrow and distance go over it, as high as the beacon, kept below the top's controls.</summary>
+    private void Point(Camera camera, Canvas canvas, Vector3 goal, float over)
     {
         if (arrow is null)
         {
             return;
         }
         SetActive(arrow.gameObject, true);
-        var screen = camera.WorldToScreenPoint(over);
+        var screen = camera.WorldToScreenPoint(goal + new Vector3(0f, FootHeight, 0f));
         var size = canvas.size;
         var at = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
         var inside = screen.Z > 0.5f && at.X > EdgeSide && at.X < size.X - EdgeSide && at.Y > EdgeBottom && at.Y < size.Y - EdgeTop;
@@ -98,6 +102,12 @@ public sealed class GoalPointer : Behaviour
         if (inside)
         {
             rotation = 180f;
+            var top = camera.WorldToScreenPoint(goal + new Vector3(0f, over, 0f));
+            if (top.Z > 0.5f)
+            {
+                var high = canvas.ScreenToCanvas(new Vector2(top.X, top.Y));
+                at = new Vector2(Math.Clamp(high.X, EdgeSide, size.X - EdgeSide), MathF.Min(high.Y, size.Y - EdgeTop - LabelGap));
+            }
         }
         else
         {
