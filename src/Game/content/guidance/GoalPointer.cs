@@ -12,6 +12,9 @@ public sealed class GoalPointer : Behaviour
     private const float EdgeTop = 230f;
     private const float EdgeBottom = 90f;
 
+    /// <summary>The distance over a goal in view stays this far below the top, clear of the goal's line under the clock.</summary>
+    private const float InViewTop = 270f;
+
     /// <summary>Without the beacon, the arrow over an on-screen goal floats this high over it.</summary>
     private const float OverGoal = 6f;
 
@@ -106,7 +109,7 @@ public sealed class GoalPointer : Behaviour
             if (top.Z > 0.5f)
             {
                 var high = canvas.ScreenToCanvas(new Vector2(top.X, top.Y));
-                at = new Vector2(Math.Clamp(high.X, EdgeSide, size.X - EdgeSide), MathF.Min(high.Y, size.Y - EdgeTop - LabelGap));
+                at = new Vector2(Math.Clamp(high.X, EdgeSide, size.X - EdgeSide), MathF.Min(high.Y, size.Y - InViewTop - LabelGap));
             }
         }
         else

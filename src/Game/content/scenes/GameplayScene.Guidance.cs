@@ -34,7 +34,7 @@ public sealed partial class GameplayScene
         swatch.sprite = Sprite.FromShape("GoalSwatch", SpriteShape.Circle);
         swatch.raycastTarget = false;
         pointer.swatch = swatch;
-        pointer.kind = Label("Kind", panel.transform, new Vector2(-38f, 0f), new Vector2(220f, 50f), "", 30, Color.white);
+        pointer.kind = Label("Kind", panel.transform, new Vector2(-24f, 0f), new Vector2(220f, 50f), "", 30, Color.white);
         pointer.kind.alignment = TextAnchor.MiddleLeft;
         pointer.kind.bold = true;
         pointer.distance = Label("Distance", panel.transform, new Vector2(104f, 0f), new Vector2(100f, 50f), "", 32, HudAmber);
