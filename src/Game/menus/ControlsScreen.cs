@@ -24,7 +24,8 @@ public sealed class ControlsScreen : Behaviour
     /// <summary>Under the question: which controls cancel it.</summary>
     public Text? cancelHint;
 
-    public const string HowTo = "CHOOSE A SLOT, PRESS ENTER OR THE PAD'S A, THEN THE NEW KEY OR PAD BUTTON";
+    /// <summary>What to do, with the confirm controls as bound now.</summary>
+    public const string HowTo = "CHOOSE A SLOT, PRESS {Confirm} OR PAD {Confirm:pad}, THEN THE NEW KEY OR PAD BUTTON";
 
     private static readonly KeyCode[] _allKeys = Enum.GetValues<KeyCode>();
 
@@ -41,7 +42,7 @@ public sealed class ControlsScreen : Behaviour
     {
         lastChosen = null;
         Refresh();
-        Say(HowTo, HintColour);
+        Say(BoundKeysText.Fill(HowTo), HintColour);
     }
 
     protected override void OnDisable() => StopWaiting();
@@ -75,7 +76,7 @@ public sealed class ControlsScreen : Behaviour
     {
         if (_waiting is not null)
         {
-            Say(HowTo, HintColour);
+            Say(BoundKeysText.Fill(HowTo), HintColour);
         }
         StopWaiting();
     }

@@ -47,7 +47,7 @@ public sealed partial class MenuScene
             }
         }
 
-        Controls.message = Label("Message", panel, new Vector2(0f, -320f), new Vector2(1700f, 60f), ControlsScreen.HowTo, 32, ControlsScreen.HintColour);
+        Controls.message = Label("Message", panel, new Vector2(0f, -320f), new Vector2(1700f, 60f), "", 32, ControlsScreen.HintColour);
         ControlsReset = Btn("ResetControls", panel, new Vector2(0f, -405f), new Vector2(500f, 84f), "RESET TO DEFAULTS", Slate);
         ControlsReset.GetComponentInChildren<Text>(true)!.fontSize = 34;
 

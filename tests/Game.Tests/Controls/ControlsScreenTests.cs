@@ -81,6 +81,7 @@ public sealed class ControlsScreenTests
         Assert.False(scene.Controls.prompt.activeInHierarchy);
         Assert.True(scene.Controls.gameObject.activeInHierarchy, "Escape left the controls screen as well");
         Assert.Equal("-", hand.label.text);
+        Assert.Equal("CHOOSE A SLOT, PRESS ENTER/NUM ENTER OR PAD A, THEN THE NEW KEY OR PAD BUTTON", scene.Controls.message.text);
 
         // With nothing asked, Escape is the screen's back key again.
         host.Press(KeyCode.Escape);
