@@ -88,8 +88,16 @@ internal sealed partial class DesktopHost : IDisposable
         {
             Directory.CreateDirectory(DataDirectory);
             // The runtime notes which methods start-up compiles; later starts compile them ahead on spare cores.
-            System.Runtime.ProfileOptimization.SetProfileRoot(DataDirectory);
-            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+            // A named pipe in the profile's place would hold the start for ever: then there is no profile this run.
+            if (BoundedFile.NotARegularFile(Path.Combine(DataDirectory, "startup.jitprofile")) is { } notAFile)
+            {
+                Log.Warning($"{Path.Combine(DataDirectory, "startup.jitprofile")}: {notAFile}; start-up is not profiled this run");
+            }
+            else
+            {
+                System.Runtime.ProfileOptimization.SetProfileRoot(DataDirectory);
+                System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -110,6 +110,9 @@ public sealed class LogFile : IDisposable
         _writer = null;
     }
 
+    // Opening a named pipe to append would wait for a reader for ever: only a regular file is written.
     private static StreamWriter Append(string path) =>
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete), new UTF8Encoding(false));
+        Storage.BoundedFile.NotARegularFile(path) is { } notAFile
+            ? throw new IOException(notAFile)
+            : new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete), new UTF8Encoding(false));
 }

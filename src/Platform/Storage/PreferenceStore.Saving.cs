@@ -200,6 +200,12 @@ public sealed partial class PreferenceStore
             throw new PreferenceStoreException("a folder stands where the file should be");
         }
 
+        // Opening a named pipe or a device waits for ever or reads without end: only a regular file is read.
+        if (BoundedFile.NotARegularFile(path) is { } notAFile)
+        {
+            throw new PreferenceStoreException(notAFile);
+        }
+
         Dictionary<string, PreferenceValue> stored;
         try
         {
