@@ -293,7 +293,10 @@ public sealed class LevelAutopilot : Behaviour, IDrivingInputSource
                     return;
                 }
                 phase = AutopilotPhase.PickingUp;
-                _spot.turnOncutScene();
+                if (_spot.videoPlayer is not { activeSelf: true })
+                {
+                    _spot.turnOncutScene();
+                }
                 break;
             default:
                 phase = AutopilotPhase.Done;

@@ -293,6 +293,7 @@ public static class LevelBuilder
                 var spot = Child(Holder(owner.TryGetValue(i, out var k) ? k : null), $"Parking spot {i}", p.Position, p.Heading);
                 Shape(spot, new MeshBuilder().Box(new Vector3(0f, 0.02f, 0f), new Vector3(4f, 0.04f, 7f), Blue), Blue);
                 var parking = spot.AddComponent<ParkingManager>();
+                spot.AddComponent<PickupStop>().reach = LevelSizes.ParkingReach;
                 parking.videoPlayer = Hidden(spot, "Pick-up video");
                 parking.RawImg = Hidden(spot, "Pick-up picture");
                 parking.Passenger = Hidden(spot, "Passenger");
