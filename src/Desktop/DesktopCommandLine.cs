@@ -39,7 +39,19 @@ internal static class DesktopCommandLine
                 r.AddError($"--preview: {problem}");
             }
         });
-        var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every level's route" };
+        var autopilot = new Option<string?>("--autopilot")
+        {
+            Description = "Let the autopilot drive every level: alone, the perfect driver on each level's route; --autopilot human drives at a person's pace, by the guidance on screen and the keyboard",
+            HelpName = "human",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        autopilot.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && !string.Equals(r.Tokens[^1].Value, "human", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--autopilot: '{r.Tokens[^1].Value}' is not a driver; give nothing for the perfect driver or 'human'");
+            }
+        });
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors (the log file in the data folder has them all)" };
         var timings = new Option<bool>("--timings") { Description = "Print the start-up time, frame times (mean, p99, max) and peak memory" };
         var splitFrame = new Option<bool>("--split-frame") { Description = "Wait for the GPU after each drawing pass and print where the frame's time goes (slows the frames)" };
@@ -76,7 +88,7 @@ internal static class DesktopCommandLine
             {
                 r.AddError("--windowed and --fullscreen: choose one");
             }
-            if (r.GetValue(screenshotWhen) is not null && (r.GetValue(screenshot) is null || !r.GetValue(autopilot)))
+            if (r.GetValue(screenshotWhen) is not null && (r.GetValue(screenshot) is null || r.GetResult(autopilot) is null))
             {
                 // The moments are the autopilot's; without a file there is nothing to take.
                 r.AddError("--screenshot-when: needs --screenshot FILE and --autopilot");
@@ -122,7 +134,9 @@ internal static class DesktopCommandLine
             ScreenshotWhen = result.GetValue(screenshotWhen),
             FixedStep = result.GetValue(fixedStep),
             Preview = result.GetValue(preview),
-            Autopilot = result.GetValue(autopilot),
+            Autopilot = result.GetResult(autopilot) is null ? null
+                : result.GetValue(autopilot) is null ? HoseCrew.Game.Content.Autopilot.AutopilotDriver.Perfect
+                : HoseCrew.Game.Content.Autopilot.AutopilotDriver.Human,
             Verbose = result.GetValue(verbose),
             Timings = result.GetValue(timings),
             SplitFrame = result.GetValue(splitFrame),

@@ -146,9 +146,9 @@ internal sealed partial class DesktopHost : IDisposable
 
         IClock clock = _options.FixedStep ? _fakeClock = new FakeClock() : new SystemClock();
         _loop = new GameLoop(clock);
-        if (_options.Autopilot)
+        if (_options.Autopilot is { } driver)
         {
-            HoseCrew.Game.Content.Autopilot.AutopilotSystem.Install();
+            HoseCrew.Game.Content.Autopilot.AutopilotSystem.Install(driver: driver);
         }
         if (_options.ScreenshotWhen is { } when)
         {

@@ -34,8 +34,8 @@ internal sealed record DesktopOptions
     /// <summary>A world preview to show instead of the game (view and mood, e.g. "city:night").</summary>
     public string? Preview { get; init; }
 
-    /// <summary>The autopilot drives the levels (for tests and benchmarks).</summary>
-    public bool Autopilot { get; init; }
+    /// <summary>Who drives the levels for tests, benchmarks and calibration; null for the player.</summary>
+    public HoseCrew.Game.Content.Autopilot.AutopilotDriver? Autopilot { get; init; }
 
     /// <summary>Print every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }

@@ -22,6 +22,7 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.jpg", "--screenshot")]
     [InlineData("--bogus", "1", "--bogus")]
     [InlineData("--screenshot-when", "flying", "--screenshot-when")]
+    [InlineData("--autopilot", "robot", "--autopilot: 'robot' is not a driver")]
     [InlineData("--screenshot-when", "spraying", "--screenshot-when: needs --screenshot FILE and --autopilot")]
     public void A_bad_value_ends_with_code_2_and_one_line_naming_the_option(string option, string value, string named)
     {
@@ -80,13 +81,15 @@ public class CommandLineTests
         Assert.Equal(new DesktopOptions
         {
             DataDirectory = "/tmp/hc", Fullscreen = true, Width = 1920, Height = 1080, SizeGiven = true, SkipSplash = true,
-            Level = 30, Frames = 120, ScreenshotPath = "out/shot.png", FixedStep = true, Autopilot = true, ScreenshotWhen = "spraying+2",
+            Level = 30, Frames = 120, ScreenshotPath = "out/shot.png", FixedStep = true, Autopilot = HoseCrew.Game.Content.Autopilot.AutopilotDriver.Perfect, ScreenshotWhen = "spraying+2",
             Timings = true, SplitFrame = true,
         }, o);
 
         var (defaults, _, _) = Parse();
         Assert.Equal(new DesktopOptions(), defaults);
         Assert.False(Parse("--windowed").Options!.Fullscreen);
+        Assert.Equal(HoseCrew.Game.Content.Autopilot.AutopilotDriver.Human, Parse("--autopilot", "human", "--level", "1").Options!.Autopilot);
+        Assert.Equal(HoseCrew.Game.Content.Autopilot.AutopilotDriver.Perfect, Parse("--autopilot", "--level", "1").Options!.Autopilot);
     }
 
     [Fact]
@@ -109,6 +112,7 @@ public class CommandLineTests
         {
             Assert.Contains(name, captured.ToString());
         }
+        Assert.Contains("--autopilot human", captured.ToString());
         // The window options hold for one run; the settings screen's choices otherwise.
         Assert.Contains("this run (else as chosen in Settings)", captured.ToString());
     }

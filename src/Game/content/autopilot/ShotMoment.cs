@@ -97,16 +97,16 @@ public sealed class ShotMoment : IEngineSystem
             return _UIController.Instance is { FailPass: true, levelPassed_panel.gameObject.activeInHierarchy: true };
         }
         var car = gameplayController.instance?.SelectedCar;
-        if (!car.IsAlive() || car!.GetComponent<LevelAutopilot>() is not { } pilot)
+        if (!car.IsAlive() || (car!.GetComponent<LevelAutopilot>()?.phase ?? car.GetComponent<HumanLikeDriver>()?.phase) is not { } phase)
         {
             return false;
         }
         return _name switch
         {
-            "driving" => pilot.phase == AutopilotPhase.Driving,
-            "spraying" => pilot.phase == AutopilotPhase.Spraying && car.GetComponentInChildren<WaterThrowerControls>(true) is { enabled: true, waterOnTarget: true },
-            "pickup" => pilot.phase == AutopilotPhase.PickingUp,
-            "airborne" => pilot.phase == AutopilotPhase.Driving && car.GetComponent<VehicleController>() is { wheels.Count: > 0, isGrounded: false },
+            "driving" => phase == AutopilotPhase.Driving,
+            "spraying" => phase == AutopilotPhase.Spraying && car.GetComponentInChildren<WaterThrowerControls>(true) is { enabled: true, waterOnTarget: true },
+            "pickup" => phase == AutopilotPhase.PickingUp,
+            "airborne" => phase == AutopilotPhase.Driving && car.GetComponent<VehicleController>() is { wheels.Count: > 0, isGrounded: false },
             _ => false,
         };
     }
