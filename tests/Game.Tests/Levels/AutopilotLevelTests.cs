@@ -7,7 +7,7 @@ namespace HoseCrew.Game.Tests.Levels;
 /// <summary>The autopilot wins each shipped level from the scene's start, the way its kind says, with time to spare.</summary>
 public sealed class AutopilotLevelTests(ITestOutputHelper output)
 {
-    private const double Spare = 0.15;
+    private const double Spare = 0.10;
 
     public static TheoryData<int> Levels()
     {

@@ -77,7 +77,7 @@ public sealed class BrokenLevelTests
     public static TheoryData<string, string, string, string> BandBreakages() => new()
     {
         // The text speaks of a position: a third rival that beats the clock would let a fourth place pass.
-        { "level04.json", "\"seconds\": 66", "\"seconds\": 40", "level04.json: level 4: rivals: the rival in place 3 finishes after 47 s, before the clock can run out (65 s): a player behind it would still pass" },
+        { "level04.json", "\"seconds\": 56", "\"seconds\": 30", "level04.json: level 4: rivals: the rival in place 3 finishes after 40 s, before the clock can run out (55 s): a player behind it would still pass" },
         { "level05.json", "\"name\": \"Boss\"", "\"name\": \"Bruno\"", "level05.json: level 5: rivals: the objective speaks of the boss: a race won (position 1) against a rival named \"Boss\"" },
         { "level01.json", "\" Finish In Position 3 Or Better\"", "\" Win\"", "level01.json: level 1: objective: the interface shows \" Finish In Position 3 Or Better\" for this level; write the same" },
         { "level16.json", "\"kind\": \"cones\"", "\"kind\": \"race\"", "level16.json: level 16: kind: levels 16 to 20 are cone courses: the level controller counts their count down as hits allowed" },

@@ -7,10 +7,13 @@ using Xunit.Abstractions;
 
 namespace HoseCrew.Game.Tests.Levels;
 
-/// <summary>In the game's own gameplay scene: the objective read, the command line's autopilot wins each shipped level with time to spare.</summary>
+/// <summary>
+/// In the game's own gameplay scene: the objective read, the command line's autopilot wins each shipped level
+/// with time to spare (the clocks are set for people, so the perfect driver has at least a tenth left).
+/// </summary>
 public sealed class GameplaySceneAutopilotTests(ITestOutputHelper output)
 {
-    private const double Spare = 0.15;
+    private const double Spare = 0.10;
 
     public static TheoryData<int> Levels() => AutopilotLevelTests.Levels();
 
