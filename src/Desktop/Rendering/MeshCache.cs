@@ -143,6 +143,16 @@ internal sealed unsafe class MeshCache : IDisposable
             m.Indices[o++] = (ushort)_remap[tris[i + 1]];
         }
         Raylib.UploadMesh(ref m, false);
+        // Drawn from its GL buffers only: the copies in main memory would sit there for the level's life. The
+        // indices stay, small as they are: raylib draws a mesh indexed only while it has them.
+        NativeMemory.Free(m.Vertices);
+        NativeMemory.Free(m.Normals);
+        NativeMemory.Free(m.TexCoords);
+        NativeMemory.Free(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
         return m;
     }
 
