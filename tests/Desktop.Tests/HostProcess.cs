@@ -41,6 +41,9 @@ internal static class HostProcess
     /// <summary>Runs the game on an X display the test started itself.</summary>
     public static (int Code, string Out, string Error) RunOn(string display, params string[] args) => RunOnce(false, "MEDIUM", args, display);
 
+    /// <summary>Runs the game at a quality on an X display the test started itself.</summary>
+    public static (int Code, string Out, string Error) RunOnAt(string display, string quality, params string[] args) => RunOnce(false, quality, args, display);
+
     /// <summary>Runs the game without a display, with environment variables set (a null value unsets one).</summary>
     public static (int Code, string Out, string Error) RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         RunOnce(false, "MEDIUM", args, environment: environment);

@@ -82,3 +82,37 @@ public class FirstQualityTests
         }
     }
 }
+
+/// <summary>The 3D view scaled onto a large window at each quality, the low ones drawn at fewer pixels than their scale.</summary>
+public class LargeWindowTests
+{
+    [Theory]
+    [InlineData("VERY LOW")]
+    [InlineData("LOW")]
+    [InlineData("HIGH")]
+    public void The_picture_fills_a_1920x1080_window_at_every_quality(string quality)
+    {
+        using var screen = new XServer("-screen", "0", "1920x1080x24");
+        var folder = Directory.CreateTempSubdirectory("hosecrew-large-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "shot.png");
+            var (code, output, error) = HostProcess.RunOnAt(screen.Display, quality, "--size", "1920x1080", "--frames", "20", "--fixed-step",
+                "--screenshot", path, "--timings", "--data-dir", Path.Combine(folder, "data"));
+            Assert.True(code == 0, $"hosecrew at {quality} ended with {code}: {output} {error}");
+            var shot = Png.Read(path);
+            Assert.Equal((1920, 1080), (shot.Width, shot.Height));
+            // Sky along the top edge and ground along the bottom one, out to the corners: the scaled picture covers it all.
+            foreach (var x in new[] { 3, 960, 1916 })
+            {
+                var (_, _, skyBlue) = shot[x, 3];
+                var (groundRed, groundGreen, groundBlue) = shot[x, 1076];
+                Assert.True(skyBlue > groundBlue + 30 && groundRed + groundGreen + groundBlue > 90, $"at {quality}, x {x}: sky {shot[x, 3]}, ground {shot[x, 1076]}");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}

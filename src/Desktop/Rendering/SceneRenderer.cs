@@ -94,7 +94,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawShadows(main);
         FrameSplit.Mark(FramePart.Shadows);
 
-        var scale = Math.Clamp(QualitySettings.renderScale, 0.25f, 1f);
+        var scale = QualitySettings.ScaleFor(windowWidth, windowHeight);
         EnsureSceneTarget(Math.Max(1, (int)(windowWidth * scale)), Math.Max(1, (int)(windowHeight * scale)));
 
         if (!FirstScreenCameraClearsAll())

@@ -12,6 +12,10 @@ public static class QualitySettings
     private static readonly int[] _budgets = [150, 400, 1200, 3000];
     private static readonly float[] _scales = [0.5f, 0.6f, 0.85f, 1f];
     private static readonly float[] _drawDistances = [120f, 150f, 0f, 0f];
+
+    // The low levels keep to the pixels they draw in a 1280x720 window in a larger one: the software rasteriser's
+    // time goes with the pixels.
+    private static readonly int[] _maxScenePixels = [640 * 360, 768 * 432, 0, 0];
     private static int _level;
 
     public static IReadOnlyList<string> names => _names;
@@ -32,6 +36,21 @@ public static class QualitySettings
 
     /// <summary>How far perspective views draw, in world units (fog closes in before it); 0 leaves it to each camera's far plane.</summary>
     public static float drawDistance { get; set; }
+
+    /// <summary>The most pixels the 3D view is drawn at, whatever the window's size; 0 for no limit.</summary>
+    public static int maxScenePixels { get; set; }
+
+    /// <summary>The fraction of a window's width and height the 3D view is drawn at: the render scale, less when that would pass the pixel limit.</summary>
+    public static float ScaleFor(int windowWidth, int windowHeight)
+    {
+        var scale = Math.Clamp(renderScale, 0.25f, 1f);
+        var pixels = (double)windowWidth * windowHeight * scale * scale;
+        if (maxScenePixels > 0 && pixels > maxScenePixels)
+        {
+            scale = Math.Max(0.25f, (float)(scale * Math.Sqrt(maxScenePixels / pixels)));
+        }
+        return scale;
+    }
 
     /// <summary>Moves on every change so a host applies it once.</summary>
     public static int version { get; private set; }
@@ -54,6 +73,7 @@ public static class QualitySettings
         particleBudget = _budgets[index];
         renderScale = _scales[index];
         drawDistance = _drawDistances[index];
+        maxScenePixels = _maxScenePixels[index];
         version++;
     }
 
