@@ -5,8 +5,11 @@ using Xunit.Abstractions;
 namespace HoseCrew.Game.Tests.Levels;
 
 /// <summary>
-/// The clocks are set for people: the human-like driver wins every level with time to spare (more while the
-/// truck is being learnt), and no clock is so loose that the perfect driver finishes with most of it left.
+/// The clocks are set for people: the human-like driver wins every level with time to spare on the clock
+/// (more while the truck is being learnt), and no clock is so loose that the perfect driver drives the level
+/// in under two fifths of it. The person's spare is read off the clock, as they see it, resets' cost and
+/// flags' gifts in it; the perfect driver's pace is its driving time, since the flags its route collects can
+/// leave it more on the clock than it started with.
 /// </summary>
 public sealed class FairClockTests(ITestOutputHelper output)
 {
@@ -14,12 +17,6 @@ public sealed class FairClockTests(ITestOutputHelper output)
     private const double LearningSpare = 0.25;
     private const int LearningLevels = 5;
     private const double MostLeftToPerfect = 0.60;
-
-    /// <summary>
-    /// Level 2's guidance leads out of the station bay the long way round; the perfect driver, on the level's
-    /// route, takes the short one. A person's margin is kept there, so the perfect driver has more left.
-    /// </summary>
-    private static readonly Dictionary<int, double> LooserForThePerfectDriver = new() { [2] = 0.66 };
 
     public static TheoryData<int> OnePerBand() => [1, 6, 11, 16, 21, 26];
 
@@ -39,13 +36,12 @@ public sealed class FairClockTests(ITestOutputHelper output)
         var limit = LevelLoader.Shipped[level - 1]!.TimeLimit;
         var human = SceneDrive.Play(level, AutopilotDriver.Human);
         var perfect = SceneDrive.Play(level, AutopilotDriver.Perfect);
-        output.WriteLine($"level {level}: limit {limit} s, human {human.Taken:0.0} s, perfect {perfect.Taken:0.0} s");
+        output.WriteLine($"level {level}: limit {limit} s, human {human.Taken:0.0} s ({human.ClockUsed} s of the clock), perfect {perfect.Taken:0.0} s");
 
         var spare = level <= LearningLevels ? LearningSpare : HumanSpare;
         Assert.True(human.Passed, $"the human-like driver did not pass: {human.Where}, failed after {human.FailedAfter:0.0} s");
-        Assert.True(human.Taken <= limit * (1 - spare), $"the human-like driver took {human.Taken:0.0} s of {limit} s; a person needs {spare:P0} to spare");
+        Assert.True(human.ClockUsed <= limit * (1 - spare), $"the human-like driver used {human.ClockUsed} s of the {limit} s clock; a person needs {spare:P0} to spare");
         Assert.True(perfect.Passed, $"the perfect driver did not pass: {perfect.Where}");
-        var most = LooserForThePerfectDriver.GetValueOrDefault(level, MostLeftToPerfect);
-        Assert.True(perfect.Taken >= limit * (1 - most), $"the perfect driver took {perfect.Taken:0.0} s of {limit} s: more than {most:P0} left is too loose");
+        Assert.True(perfect.Taken >= limit * (1 - MostLeftToPerfect), $"the perfect driver took {perfect.Taken:0.0} s of {limit} s: more than {MostLeftToPerfect:P0} left is too loose");
     }
 }

@@ -19,6 +19,12 @@ internal sealed class SceneDrive
 
     public bool Passed => !double.IsNaN(Taken);
 
+    /// <summary>
+    /// Seconds of the level's clock used by the pass: the time taken, less what flags gave back, plus what
+    /// resets cost (whole seconds, as the clock counts; rounded up).
+    /// </summary>
+    public int ClockUsed { get; private set; }
+
     /// <summary>What the driver was doing and where, for a message when it did not pass.</summary>
     public string Where { get; private set; } = "";
 
@@ -33,7 +39,15 @@ internal sealed class SceneDrive
         var passedAt = double.NaN;
         var failedAt = double.NaN;
         var started = double.NaN;
-        void Passed() => passedAt = double.IsNaN(passedAt) ? Time.timeAsDouble : passedAt;
+        var clockLeft = 0;
+        void Passed()
+        {
+            if (double.IsNaN(passedAt))
+            {
+                passedAt = Time.timeAsDouble;
+                clockLeft = gameplayController.instance?.SecondsLeft ?? 0;
+            }
+        }
         void Failed() => failedAt = double.IsNaN(failedAt) ? Time.timeAsDouble : failedAt;
         _EventManager.OnLevelPassed.Subscribe(Passed);
         _EventManager.OnLevelFailed.Subscribe(Failed);
@@ -62,6 +76,7 @@ internal sealed class SceneDrive
         if (double.IsNaN(failedAt))
         {
             run.Taken = passedAt - started;
+            run.ClockUsed = data.TimeLimit + (unlimited ? 600 : 0) - clockLeft;
         }
         var car = gameplayController.instance?.SelectedCar;
         var phase = (object?)car?.GetComponent<LevelAutopilot>()?.phase ?? car?.GetComponent<HumanLikeDriver>()?.phase;
