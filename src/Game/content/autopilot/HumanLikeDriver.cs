@@ -57,7 +57,6 @@ public sealed partial class HumanLikeDriver : Behaviour
 
     public AutopilotPhase phase { get; private set; } = AutopilotPhase.Waiting;
 
-
     /// <summary>Hands the vehicle on this object to a human-like driver (from the next frame).</summary>
     public static HumanLikeDriver Drive(GameObject vehicle) =>
         vehicle.GetComponent<HumanLikeDriver>() ?? vehicle.AddComponent<HumanLikeDriver>();
@@ -109,7 +108,11 @@ public sealed partial class HumanLikeDriver : Behaviour
         }
         if (!seen.ClockRunning || !seen.Controls && !seen.Cannon)
         {
-            phase = seen.ClockRunning && phase != AutopilotPhase.Waiting ? phase : AutopilotPhase.Waiting;
+            // Nothing answers yet: the opening, or a mission handing the truck back after a fire.
+            if (!seen.ClockRunning)
+            {
+                phase = AutopilotPhase.Waiting;
+            }
             return;
         }
         if (seen.Cannon)
