@@ -310,7 +310,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var skyHeight = horizonY - top;
         if (skyHeight > 0)
         {
+            // Opaque: blending would read every sky pixel back for nothing.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawRectangleGradientV(x, top, w, skyHeight, ToRl(RenderSettings.skyColor), ToRl(RenderSettings.horizonColor));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 

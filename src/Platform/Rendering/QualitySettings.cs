@@ -10,8 +10,8 @@ public static class QualitySettings
     private static readonly ShadowQuality[] _shadows = [ShadowQuality.Disable, ShadowQuality.Disable, ShadowQuality.HardOnly, ShadowQuality.All];
     private static readonly int[] _shadowSizes = [512, 1024, 1024, 2048];
     private static readonly int[] _budgets = [150, 400, 1200, 3000];
-    private static readonly float[] _scales = [0.5f, 0.6f, 0.85f, 1f];
-    private static readonly float[] _drawDistances = [120f, 150f, 0f, 0f];
+    private static readonly float[] _scales = [0.5f, 0.6f, 0.7f, 1f];
+    private static readonly float[] _drawDistances = [120f, 150f, 200f, 0f];
 
     // The low levels keep to the pixels they draw in a 1280x720 window in a larger one: the software rasteriser's
     // time goes with the pixels.

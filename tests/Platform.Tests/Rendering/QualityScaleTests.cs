@@ -11,7 +11,7 @@ public class QualityScaleTests
     [InlineData(1, 3840, 2160, 0.25f)]
     [InlineData(1, 800, 600, 0.6f)]
     [InlineData(0, 1920, 1080, 0.3333f)]
-    [InlineData(2, 1920, 1080, 0.85f)]
+    [InlineData(2, 1920, 1080, 0.7f)]
     [InlineData(3, 3840, 2160, 1f)]
     public void The_low_levels_keep_to_the_pixels_of_a_1280x720_window_and_the_others_to_their_scale(int level, int width, int height, float scale)
     {
