@@ -21,25 +21,41 @@ public sealed class GhostRider : Behaviour
         rider._track = track;
         rider._startedAt = controlStartedAt;
         var look = new Material("Ghost") { color = Tint, renderQueue = 3000 };
+        // One mesh of every visible part in the vehicle's own space: a see-through body costs one draw, not one a part.
         var toVehicle = vehicle.transform.worldToLocalMatrix;
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colours = new List<Color>();
+        var triangles = new List<int>();
         foreach (var source in vehicle.GetComponentsInChildren<MeshRenderer>())
         {
             if (source.filter?.sharedMesh is not { } mesh || !source.isVisible)
             {
                 continue;
             }
-            Matrix4x4.Decompose(source.transform.localToWorldMatrix * toVehicle, out var scale, out var rotation, out var position);
-            var part = new GameObject(source.gameObject.name);
-            part.transform.SetParent(root.transform, false);
-            part.transform.localPosition = position;
-            part.transform.localRotation = rotation;
-            part.transform.localScale = scale;
-            part.AddComponent<MeshFilter>().sharedMesh = mesh;
-            var renderer = part.AddComponent<MeshRenderer>();
-            renderer.sharedMaterial = look;
-            renderer.shadowCastingMode = ShadowCastingMode.Off;
-            renderer.receiveShadows = false;
+            var toGhost = source.transform.localToWorldMatrix * toVehicle;
+            var first = vertices.Count;
+            var partNormals = mesh.normals;
+            var partColours = mesh.colors;
+            var partVertices = mesh.vertices;
+            for (var i = 0; i < partVertices.Length; i++)
+            {
+                vertices.Add(Vector3.Transform(partVertices[i], toGhost));
+                normals.Add(i < partNormals.Length ? Vector3.Normalize(Vector3.TransformNormal(partNormals[i], toGhost)) : Vector3.UnitY);
+                colours.Add(i < partColours.Length ? partColours[i] : Color.white);
+            }
+            foreach (var t in mesh.triangles)
+            {
+                triangles.Add(first + t);
+            }
         }
+        var body = new Mesh("Ghost") { vertices = [.. vertices], normals = [.. normals], colors = [.. colours], triangles = [.. triangles] };
+        body.RecalculateBounds();
+        root.AddComponent<MeshFilter>().sharedMesh = body;
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = look;
+        renderer.shadowCastingMode = ShadowCastingMode.Off;
+        renderer.receiveShadows = false;
         rider.Place(0f);
         return rider;
     }
