@@ -3,6 +3,7 @@
 # virtual screen, alternating the two: frames a second and peak resident memory of each, and their ratios.
 #   bench/stk.sh                  # 2 rounds; Hose Crew's level 13 at LOW, 2400 frames
 #   ROUNDS=3 LEVEL=29 bench/stk.sh
+#   STK_HOME=DIR bench/stk.sh     # SuperTuxKart's config and caches kept in DIR between runs
 # SuperTuxKart runs its own benchmark: --profile-time=20 -R --track=lighthouse --numkarts=4, windowed at
 # 1280x720, sound, music and dynamic lights off in a config of its own (in a scratch HOME).
 set -euo pipefail
@@ -28,20 +29,25 @@ xvfb=$!
 sleep 1
 export DISPLAY="$display"
 
-stk_env=(env HOME="$work/stk" XDG_CONFIG_HOME="$work/stk/.config" XDG_DATA_HOME="$work/stk/.local/share" XDG_CACHE_HOME="$work/stk/.cache")
-config="$work/stk/.config/supertuxkart/config-0.10/config.xml"
+home="${STK_HOME:-$work/stk}"
+mkdir -p "$home"
+home="$(cd "$home" && pwd)"
+stk_env=(env HOME="$home" XDG_CONFIG_HOME="$home/.config" XDG_DATA_HOME="$home/.local/share" XDG_CACHE_HOME="$home/.cache")
+config="$home/.config/supertuxkart/config-0.10/config.xml"
 stk_args=(--profile-time=20 -R --track=lighthouse --numkarts=4 -w --screensize=1280x720)
 
 # A first short run writes SuperTuxKart's config (and its texture cache); then sound and dynamic lights go off.
-"${stk_env[@]}" timeout -k 10 600 "$stk" --profile-time=2 -R --track=lighthouse --numkarts=4 -w --screensize=1280x720 >/dev/null 2>&1 || true
+# Under llvmpipe its loading takes minutes (it filters its sky's light on the processor at every start).
+[[ -f "$config" ]] || "${stk_env[@]}" timeout -k 10 1800 "$stk" --profile-time=2 -R --track=lighthouse --numkarts=4 -w --screensize=1280x720 >/dev/null 2>&1 || true
 [[ -f "$config" ]] || { echo "stk.sh: SuperTuxKart wrote no config at $config" >&2; exit 1; }
 sed -i -E 's/sfx_on="true"/sfx_on="false"/; s/music_on="true"/music_on="false"/; s/enable_dynamic_lights="true"/enable_dynamic_lights="false"/' "$config"
+grep -q 'enable_dynamic_lights="false"' "$config" && grep -q 'sfx_on="false"' "$config" || { echo "stk.sh: could not switch SuperTuxKart's sound and dynamic lights off in $config" >&2; exit 1; }
 
 echo "machine: $(nproc) processors, load before: $(cut -d' ' -f1-3 /proc/loadavg)"
 printf '%-6s %-28s %8s %10s %6s\n' round game fps "peak RSS" load
 for r in $(seq "$rounds"); do
-    out="$("${stk_env[@]}" /usr/bin/time -v timeout -k 10 900 "$stk" "${stk_args[@]}" 2>&1 || true)"
-    fps="$( (grep -a -i -oE 'average fps[^0-9]*[0-9.]+' <<<"$out"; grep -a -i -oE 'average fps[^0-9]*[0-9.]+' "$work/stk/.config/supertuxkart/config-0.10/stdout.log" 2>/dev/null) | tail -1 | grep -oE '[0-9.]+$' || echo '?')"
+    out="$("${stk_env[@]}" /usr/bin/time -v timeout -k 10 1800 "$stk" "${stk_args[@]}" 2>&1 || true)"
+    fps="$( (grep -a -i -oE 'average fps[^0-9]*[0-9.]+' <<<"$out"; grep -a -i -oE 'average fps[^0-9]*[0-9.]+' "$home/.config/supertuxkart/config-0.10/stdout.log" 2>/dev/null) | tail -1 | grep -oE '[0-9.]+$' || echo '?')"
     rss="$(sed -nE 's/.*Maximum resident set size \(kbytes\): ([0-9]+).*/\1/p' <<<"$out" | awk '{printf "%d", $1/1024}')"
     printf '%-6s %-28s %8s %7s MB %6s\n' "$r" "SuperTuxKart lighthouse" "$fps" "$rss" "$(cut -d' ' -f1 /proc/loadavg)"
     stk_fps+=("$fps"); stk_rss+=("$rss")

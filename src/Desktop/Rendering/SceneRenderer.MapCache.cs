@@ -22,6 +22,7 @@ internal sealed unsafe partial class SceneRenderer
     private MapKey _mapDrawnWith;
     private MapKey _mapLastSeen;
     private Matrix4x4 _mapViewProjection;
+    private float _mapFogDrawn;
     private bool _mapCacheValid;
 
     /// <summary>False draws every map view in full each frame (HOSECREW_MAP_CACHE=off: to compare, or to measure).</summary>
@@ -33,7 +34,7 @@ internal sealed unsafe partial class SceneRenderer
     // Everything but the camera's position that the cached picture depends on.
     private readonly record struct MapKey(
         int Rebuilds, int Width, int Height, float Size, int Mask, Quaternion Rotation, ModelColor Background,
-        Vector3 SunDirection, Vector3 SunColor, Vector3 Ambient, Vector3 FogColor, float Fog, int Quality);
+        Vector3 SunDirection, Vector3 SunColor, Vector3 Ambient, Vector3 FogColor, int Quality);
 
     /// <summary>
     /// Draws a map view (orthographic, into a render texture, whole, over a solid colour) from its cached
@@ -50,14 +51,17 @@ internal sealed unsafe partial class SceneRenderer
         var key = KeyOf(cam, width, height);
         var seen = _mapLastSeen;
         _mapLastSeen = key;
-        if (!_mapCacheValid || key != _mapDrawnWith || !Inside(cam, width, height, out _, out _))
+        // The fog straight down moves with the camera's height, which bobs with the truck's springs: only a
+        // change that shows redraws.
+        var fog = FogStraightDown(cam);
+        if (!_mapCacheValid || key != _mapDrawnWith || MathF.Abs(fog - _mapFogDrawn) > 0.02f || !Inside(cam, width, height, out _, out _))
         {
             // Redrawn only once what it depends on has held still a frame: a map that turns every frame is drawn in full.
             if (key != seen)
             {
                 return false;
             }
-            DrawMapCache(cam, key, width, height);
+            DrawMapCache(cam, key, fog, width, height);
         }
         if (!Inside(cam, width, height, out var x0, out var y0))
         {
@@ -98,7 +102,7 @@ internal sealed unsafe partial class SceneRenderer
         return new MapKey(
             _static.Rebuilds, width, height, cam.orthographicSize, cam.cullingMask, cam.transform.rotation, cam.backgroundColor,
             sun is null ? Vector3.Zero : sun.direction, sun is null ? Vector3.Zero : ToVec3(sun.color) * sun.intensity,
-            ToVec3(RenderSettings.ambientLight), ToVec3(RenderSettings.fogColor), FogStraightDown(cam), QualitySettings.version);
+            ToVec3(RenderSettings.ambientLight), ToVec3(RenderSettings.fogColor), QualitySettings.version);
     }
 
     // How much of the colour the fog leaves straight down from the camera, to the ground: 1 for no fog.
@@ -128,7 +132,7 @@ internal sealed unsafe partial class SceneRenderer
         return new Vector2(-Behind, (down + keep * Behind) / (1f - keep));
     }
 
-    private void DrawMapCache(ModelCamera cam, MapKey key, int width, int height)
+    private void DrawMapCache(ModelCamera cam, MapKey key, float fog, int width, int height)
     {
         var cw = width * MapCacheScale;
         var ch = height * MapCacheScale;
@@ -145,6 +149,7 @@ internal sealed unsafe partial class SceneRenderer
         }
         MapCacheDraws++;
         _mapDrawnWith = key;
+        _mapFogDrawn = fog;
         _mapCacheValid = true;
 
         // Centred on the scenery when the view fits in the picture around it (then it covers the whole city
@@ -184,7 +189,7 @@ internal sealed unsafe partial class SceneRenderer
         var p = Lit;
         SetFrameUniforms(p, cam);
         p.Set(p.ViewPosition, centre);
-        p.Set(p.FogRange, EvenFog(key.Fog, MathF.Max(0f, eye.Y)));
+        p.Set(p.FogRange, EvenFog(fog, MathF.Max(0f, eye.Y)));
         var frustum = Frustum.From(_mapViewProjection);
         foreach (var batch in _static.Batches)
         {
