@@ -5,10 +5,10 @@ namespace HoseCrew.Desktop.Tests;
 
 public class QualityTests
 {
-    private static Png Shot(string quality, string folder)
+    private static Png Shot(string quality, string folder, int frames = 30)
     {
-        var path = Path.Combine(folder, quality + ".png");
-        var (code, _, error) = HostProcess.RunAt(true, quality, "--frames", "30", "--fixed-step", "--screenshot", path, "--data-dir", Path.Combine(folder, "data"));
+        var path = Path.Combine(folder, $"{quality}-{frames}.png");
+        var (code, _, error) = HostProcess.RunAt(true, quality, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--screenshot", path, "--data-dir", Path.Combine(folder, "data"));
         Assert.True(code == 0, $"hosecrew at {quality} ended with {code}: {error}");
         return Png.Read(path);
     }
@@ -29,7 +29,7 @@ public class QualityTests
     }
 
     [Fact]
-    public void High_quality_draws_the_suns_shadows_and_low_quality_does_not()
+    public void Medium_and_high_quality_draw_the_suns_shadows_and_low_quality_does_not()
     {
         var folder = Directory.CreateTempSubdirectory("hosecrew-quality-").FullName;
         try
@@ -37,6 +37,12 @@ public class QualityTests
             var low = ShadowedGrass(Shot("LOW", folder));
             var high = ShadowedGrass(Shot("HIGH", folder));
             Assert.True(high > 500 && high > 3 * low, $"shadowed grass: {low} pixels at LOW, {high} at HIGH");
+            // MEDIUM redraws its shadow map every other frame: a frame of each kind still shows the shadows.
+            foreach (var frames in new[] { 30, 31 })
+            {
+                var medium = ShadowedGrass(Shot("MEDIUM", folder, frames));
+                Assert.True(medium > 500 && medium > 3 * low, $"shadowed grass: {low} pixels at LOW, {medium} at MEDIUM after {frames} frames");
+            }
         }
         finally
         {

@@ -19,6 +19,7 @@ internal sealed unsafe partial class SceneRenderer
     private int _shadowSize;
     private bool _shadowsOn;
     private Matrix4x4 _lightViewProjection = Matrix4x4.Identity;
+    private Vector3 _shadowSunDirection;
 
     /// <summary>Draws the sun's depth map around the main camera, when the quality level has shadows.</summary>
     private void DrawShadows(ModelCamera? main)
@@ -29,7 +30,14 @@ internal sealed unsafe partial class SceneRenderer
         {
             return;
         }
-        EnsureShadowMap(Math.Clamp(QualitySettings.shadowMapSize, 256, 4096));
+        var fresh = EnsureShadowMap(Math.Clamp(QualitySettings.shadowMapSize, 256, 4096));
+        // MEDIUM redraws it every other frame: the map keeps its own light window, so the scenery's shadows stay
+        // where they belong and only what moves casts a frame late.
+        if (!fresh && QualitySettings.shadowInterval > 1 && _frame % QualitySettings.shadowInterval != 0 && sun!.direction == _shadowSunDirection)
+        {
+            return;
+        }
+        _shadowSunDirection = sun!.direction;
 
         var dir = Vector3.Normalize(sun!.direction);
         var distance = MathF.Max(10f, QualitySettings.shadowDistance);
@@ -113,11 +121,12 @@ internal sealed unsafe partial class SceneRenderer
         }
     }
 
-    private void EnsureShadowMap(int size)
+    // True when the map was made anew (it holds nothing yet).
+    private bool EnsureShadowMap(int size)
     {
         if (_shadowFbo != 0 && _shadowSize == size)
         {
-            return;
+            return false;
         }
         FreeShadowMap();
         _shadowSize = size;
@@ -130,6 +139,7 @@ internal sealed unsafe partial class SceneRenderer
             HoseCrew.Platform.Diagnostics.Log.Warning("The shadow map could not be made; drawing without shadows");
         }
         Rlgl.DisableFramebuffer();
+        return true;
     }
 
     private void FreeShadowMap()

@@ -16,6 +16,7 @@ public static class QualitySettings
     // The low levels keep to the pixels they draw in a 1280x720 window in a larger one: the software rasteriser's
     // time goes with the pixels.
     private static readonly int[] _maxScenePixels = [640 * 360, 768 * 432, 0, 0];
+    private static readonly int[] _shadowIntervals = [1, 1, 2, 1];
     private static int _level;
 
     public static IReadOnlyList<string> names => _names;
@@ -52,6 +53,9 @@ public static class QualitySettings
         return scale;
     }
 
+    /// <summary>Frames between redraws of the sun's shadow map (the map and its light's window are kept between).</summary>
+    public static int shadowInterval { get; set; } = 1;
+
     /// <summary>Moves on every change so a host applies it once.</summary>
     public static int version { get; private set; }
 
@@ -74,6 +78,7 @@ public static class QualitySettings
         renderScale = _scales[index];
         drawDistance = _drawDistances[index];
         maxScenePixels = _maxScenePixels[index];
+        shadowInterval = _shadowIntervals[index];
         version++;
     }
 
