@@ -46,10 +46,19 @@ grep -q 'enable_dynamic_lights="false"' "$config" && grep -q 'sfx_on="false"' "$
 echo "machine: $(nproc) processors, load before: $(cut -d' ' -f1-3 /proc/loadavg)"
 printf '%-6s %-28s %8s %10s %6s\n' round game fps "peak RSS" load
 for r in $(seq "$rounds"); do
-    out="$("${stk_env[@]}" /usr/bin/time -v timeout -k 10 1800 "$stk" "${stk_args[@]}" 2>&1 || true)"
-    fps="$( (grep -a -i -oE 'average fps[^0-9]*[0-9.]+' <<<"$out"; grep -a -i -oE 'average fps[^0-9]*[0-9.]+' "$home/.config/supertuxkart/config-0.10/stdout.log" 2>/dev/null) | tail -1 | grep -oE '[0-9.]+$' || echo '?')"
-    rss="$(sed -nE 's/.*Maximum resident set size \(kbytes\): ([0-9]+).*/\1/p' <<<"$out" | awk '{printf "%d", $1/1024}')"
+    # Its profile divides its frames by the time since it started, loading included (minutes under llvmpipe):
+    # its lines are stamped as they come, and the race is the longest quiet stretch among them.
+    "${stk_env[@]}" /usr/bin/time -v -o "$work/time.txt" timeout -k 10 1800 "$stk" "${stk_args[@]}" 2>&1 \
+        | while IFS= read -r line; do printf '%s %s\n' "$(date +%s.%N)" "$line"; done >"$work/stk.txt" || true
+    ended="$(date +%s.%N)"
+    log="$home/.config/supertuxkart/config-0.10/stdout.log"
+    profile="$(grep -a -oE 'Number of frames: [0-9]+ time [0-9.]+, Average FPS: [0-9.]+' "$log" | tail -1 || true)"
+    frames_run="$(sed -nE 's/Number of frames: ([0-9]+).*/\1/p' <<<"$profile")"
+    quiet="$(awk -v end="$ended" '{ if (NR > 1 && $1 - prev > gap) gap = $1 - prev; prev = $1 } END { if (end - prev > gap) gap = end - prev; printf "%.1f", gap }' "$work/stk.txt")"
+    fps="$(awk -v n="${frames_run:-0}" -v t="$quiet" 'BEGIN { if (n > 0 && t > 0) printf "%.1f", n / t; else print "?" }')"
+    rss="$(sed -nE 's/.*Maximum resident set size \(kbytes\): ([0-9]+).*/\1/p' "$work/time.txt" | awk '{printf "%d", $1/1024}')"
     printf '%-6s %-28s %8s %7s MB %6s\n' "$r" "SuperTuxKart lighthouse" "$fps" "$rss" "$(cut -d' ' -f1 /proc/loadavg)"
+    echo "       (its profile: ${profile:-none}; the race's $frames_run frames in a quiet ${quiet} s)"
     stk_fps+=("$fps"); stk_rss+=("$rss")
 
     rm -rf "$work/hc"
