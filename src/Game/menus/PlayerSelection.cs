@@ -4,7 +4,7 @@ using HoseCrew.Platform.Vehicles;
 namespace HoseCrew.Game.Menus;
 
 /// <summary>
-/// The garage: shows the vehicles one at a time with a price or an owned mark and four specification
+/// The garage: shows the vehicles one at a time with a price or an owned mark and four rating
 /// bars, buys them for coins, grants them outright and stores the one on show, when owned, as the chosen vehicle.
 /// </summary>
 public sealed class PlayerSelection : Behaviour

@@ -41,7 +41,7 @@ public static class DataFolder
             return new DataFolderLocation(Path.GetFullPath(overrideDir), "--data-dir");
         }
 
-        // The XDG spec says a relative path here is invalid and is to be ignored.
+        // The XDG base-directory rules say a relative path here is invalid and is to be ignored.
         var xdgDataHome = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
         {

@@ -20,7 +20,7 @@ public sealed class GarageShowcase : Behaviour
     public Camera? filming;
 
     private GameObject? _truck;
-    private TruckSpec? _spec;
+    private TruckModel? _model;
     private float _yaw = -35f;
 
     /// <summary>Gives every card of the garage a picture and a truck to show in it.</summary>
@@ -62,12 +62,12 @@ public sealed class GarageShowcase : Behaviour
         if (_truck is null)
         {
             var rig = Build(index);
-            (_truck, _spec) = (rig.Root, rig.Spec);
+            (_truck, _model) = (rig.Root, rig.Model);
         }
         _truck.SetActive(true);
         if (filming is not null)
         {
-            Frame(filming, _spec!);
+            Frame(filming, _model!);
             filming.gameObject.SetActive(true);
         }
     }
@@ -89,9 +89,9 @@ public sealed class GarageShowcase : Behaviour
     }
 
     /// <summary>Near enough that this truck, at its longest as it turns, fills the picture's height.</summary>
-    private static void Frame(Camera camera, TruckSpec spec)
+    private static void Frame(Camera camera, TruckModel model)
     {
-        var (w, h, l) = (spec.Size.X, spec.Size.Y, spec.Size.Z);
+        var (w, h, l) = (model.Size.X, model.Size.Y, model.Size.Z);
         var pitch = PitchDegrees * MathF.PI / 180f;
         var tall = h * MathF.Cos(pitch) + MathF.Sqrt(w * w + l * l) * MathF.Sin(pitch);
         var distance = tall / (Fill * 2f * MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f));

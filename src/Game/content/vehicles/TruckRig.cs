@@ -9,7 +9,7 @@ namespace HoseCrew.Game.Content.Vehicles;
 /// </summary>
 public sealed class TruckRig
 {
-    public required TruckSpec Spec { get; init; }
+    public required TruckModel Model { get; init; }
 
     public required GameObject Root { get; init; }
 

@@ -7,7 +7,7 @@ namespace HoseCrew.Game.Content.Vehicles;
 /// Builds the vehicles and figures as objects in the scene being built: the four fire trucks (each with its
 /// lights bar, roof turret with nozzle, nozzle camera and water jet, and an engine sound source), the stunt
 /// buggy and its rider, traffic cars, the firefighter and passengers. Vehicles stand on their origin, face +z
-/// and sit on the "PhysicBody" layer; each truck drives with its <see cref="TruckSpec"/>'s settings.
+/// and sit on the "PhysicBody" layer; each truck drives with its <see cref="TruckModel"/>'s settings.
 /// </summary>
 public static class VehicleFactory
 {
@@ -18,11 +18,11 @@ public static class VehicleFactory
 
     public static TruckRig BuildTruck(int index, string? name = null)
     {
-        var spec = TruckCatalogue.Trucks[Math.Clamp(index, 0, TruckCatalogue.Trucks.Count - 1)];
-        var (w, h, l) = (spec.Size.X, spec.Size.Y, spec.Size.Z);
-        var r = spec.WheelRadius;
-        var root = new GameObject(name ?? "FireTruck " + spec.Name) { layer = WorldLayers.Vehicle };
-        Visual(root.transform, "Body", VehicleMeshes.Truck(spec), VehicleMaterial);
+        var model = TruckCatalogue.Trucks[Math.Clamp(index, 0, TruckCatalogue.Trucks.Count - 1)];
+        var (w, h, l) = (model.Size.X, model.Size.Y, model.Size.Z);
+        var r = model.WheelRadius;
+        var root = new GameObject(name ?? "FireTruck " + model.Name) { layer = WorldLayers.Vehicle };
+        Visual(root.transform, "Body", VehicleMeshes.Truck(model), VehicleMaterial);
 
         var chassis = root.AddComponent<BoxCollider>();
         // The box's floor sits below the wheel mounts: after a hard landing the body can settle on it, and with
@@ -33,10 +33,10 @@ public static class VehicleFactory
         chassis.size = new Vector3(w, h - bottom, l);
         var body = root.AddComponent<Rigidbody>();
         var v = root.AddComponent<VehicleController>();
-        spec.Apply(v);
+        model.Apply(v);
         var attach = r + 0.18f;
         v.centerOfMass = new Vector3(0f, attach * 0.9f, 0.1f);
-        var axles = VehicleMeshes.AxlePositions(spec);
+        var axles = VehicleMeshes.AxlePositions(model);
         var track = w - 0.45f;
         for (var a = 0; a < axles.Length; a++)
         {
@@ -51,11 +51,11 @@ public static class VehicleFactory
 
         // Lights bar on the cab roof: red and blue halves. The handler flashes the siren material; the red
         // and blue lamps take the flash in their own colour, so they do not wash out to white.
-        var siren = new Material("SirenLights " + spec.Name);
+        var siren = new Material("SirenLights " + model.Name);
         siren.EnableKeyword(Material.EmissionKeyword);
         siren.SetColor(Material.EmissionColorProperty, new Color(0f, 0f, 0f, 0f));
-        var red = Lamp("SirenRed " + spec.Name);
-        var blue = Lamp("SirenBlue " + spec.Name);
+        var red = Lamp("SirenRed " + model.Name);
+        var blue = Lamp("SirenBlue " + model.Name);
         var lamps = root.AddComponent<SirenLamps>();
         (lamps.flash, lamps.red, lamps.blue) = (siren, red, blue);
         var cabZ = l * 0.5f - 1.2f;
@@ -79,7 +79,7 @@ public static class VehicleFactory
         // Turret on the body roof behind the cab; the nozzle turns on it.
         var turret = new GameObject("Turret");
         turret.transform.SetParent(root.transform, false);
-        turret.transform.localPosition = new Vector3(0f, h - 0.2f + (spec.Ladder ? 0.45f : 0f), l * 0.5f - 3f);
+        turret.transform.localPosition = new Vector3(0f, h - 0.2f + (model.Ladder ? 0.45f : 0f), l * 0.5f - 3f);
         Visual(turret.transform, "TurretBase", TurretBase, VehicleMaterial);
         var nozzle = new GameObject("Nozzle");
         nozzle.transform.SetParent(turret.transform, false);
@@ -103,7 +103,7 @@ public static class VehicleFactory
         v.engineSound = engine;
         return new TruckRig
         {
-            Spec = spec, Root = root, Body = body, Controller = v, SirenLights = siren, Turret = turret, Nozzle = nozzle,
+            Model = model, Root = root, Body = body, Controller = v, SirenLights = siren, Turret = turret, Nozzle = nozzle,
             NozzleCamera = cam, WaterJet = jet, Engine = engine,
         };
     }

@@ -111,15 +111,15 @@ public static class VehicleMeshes
     }
 
     /// <summary>A fire truck body: cab, equipment body with lockers, stripes, bumpers, lights; no wheels, lights bar or turret.</summary>
-    public static Mesh Truck(TruckSpec spec)
+    public static Mesh Truck(TruckModel model)
     {
-        if (_trucks.TryGetValue(spec.Index, out var cached))
+        if (_trucks.TryGetValue(model.Index, out var cached))
         {
             return cached;
         }
-        var (w, h, l) = (spec.Size.X, spec.Size.Y, spec.Size.Z);
-        var r = spec.WheelRadius;
-        var paint = spec.Paint;
+        var (w, h, l) = (model.Size.X, model.Size.Y, model.Size.Z);
+        var r = model.WheelRadius;
+        var paint = model.Paint;
         var b = new MeshBuilder();
         var floor = r + 0.25f;
         const float cab = 2.3f;
@@ -159,8 +159,8 @@ public static class VehicleMeshes
                     b.Box(shutter + new Vector3(x * 0.01f, (slat / 6f - 0.5f) * (bodyTop - floor - 0.75f), 0f), new Vector3(0.03f, 0.03f, lockerLength - 0.24f), WorldPalette.Shade(Chrome, 0.8f));
                 }
             }
-            b.Box(new Vector3(x * (w * 0.5f + 0.02f), floor + 0.12f, 0f), new Vector3(0.04f, 0.22f, l - 0.2f), spec.Stripe);
-            b.Box(new Vector3(x * (w * 0.5f + 0.02f), bodyTop - 0.2f, bodyCenter), new Vector3(0.04f, 0.16f, bodyLength), spec.Stripe);
+            b.Box(new Vector3(x * (w * 0.5f + 0.02f), floor + 0.12f, 0f), new Vector3(0.04f, 0.22f, l - 0.2f), model.Stripe);
+            b.Box(new Vector3(x * (w * 0.5f + 0.02f), bodyTop - 0.2f, bodyCenter), new Vector3(0.04f, 0.16f, bodyLength), model.Stripe);
         }
         b.Box(new Vector3(0f, floor - 0.05f, -l * 0.5f - 0.05f), new Vector3(w, 0.25f, 0.2f), DarkTrim);
         // The back, which the chase camera looks at all level: a shutter locker, the stripes carried round,
@@ -172,8 +172,8 @@ public static class VehicleMeshes
         {
             b.Box(rearShutter + new Vector3(0f, (slat / 6f - 0.5f) * shutterHeight, -0.01f), new Vector3(w - 1.02f, 0.03f, 0.03f), WorldPalette.Shade(Chrome, 0.8f));
         }
-        b.Box(new Vector3(0f, floor + 0.12f, -l * 0.5f - 0.02f), new Vector3(w + 0.04f, 0.22f, 0.04f), spec.Stripe);
-        b.Box(new Vector3(0f, bodyTop - 0.2f, -l * 0.5f - 0.02f), new Vector3(w + 0.04f, 0.16f, 0.04f), spec.Stripe);
+        b.Box(new Vector3(0f, floor + 0.12f, -l * 0.5f - 0.02f), new Vector3(w + 0.04f, 0.22f, 0.04f), model.Stripe);
+        b.Box(new Vector3(0f, bodyTop - 0.2f, -l * 0.5f - 0.02f), new Vector3(w + 0.04f, 0.16f, 0.04f), model.Stripe);
         foreach (var x in new[] { -1f, 1f })
         {
             b.Box(new Vector3(x * (w * 0.5f - 0.2f), floor + 1.12f, -l * 0.5f - 0.01f), new Vector3(0.3f, 0.18f, 0.05f), Indicator);
@@ -181,14 +181,14 @@ public static class VehicleMeshes
             b.Box(new Vector3(x * (w * 0.5f - 0.42f), floor + 0.25f + shutterHeight * 0.5f, -l * 0.5f - 0.06f), new Vector3(0.05f, shutterHeight * 0.8f, 0.05f), Chrome);
         }
         // Wheel arches over every axle.
-        foreach (var z in AxlePositions(spec))
+        foreach (var z in AxlePositions(model))
         {
             foreach (var x in new[] { -1f, 1f })
             {
                 b.Box(new Vector3(x * (w * 0.5f + 0.03f), r * 1.55f, z), new Vector3(0.08f, 0.14f, r * 2.5f), DarkTrim);
             }
         }
-        if (spec.Ladder)
+        if (model.Ladder)
         {
             // A ladder on the roof, running forward over the cab.
             var ladderY = bodyTop + 0.35f;
@@ -212,18 +212,18 @@ public static class VehicleMeshes
                 b.Box(new Vector3(x * (w * 0.5f - 0.1f), bodyTop + 0.12f, bodyCenter), new Vector3(0.06f, 0.2f, bodyLength - 0.3f), Chrome);
             }
         }
-        var mesh = b.ToMesh("Truck " + spec.Name);
-        _trucks[spec.Index] = mesh;
+        var mesh = b.ToMesh("Truck " + model.Name);
+        _trucks[model.Index] = mesh;
         return mesh;
     }
 
     /// <summary>Where the axles sit along the truck, front first.</summary>
-    public static float[] AxlePositions(TruckSpec spec)
+    public static float[] AxlePositions(TruckModel model)
     {
-        var l = spec.Size.Z;
+        var l = model.Size.Z;
         var front = l * 0.5f - 1.25f;
         var rear = -l * 0.5f + 1.4f;
-        return spec.Axles == 3 ? [front, rear + 1.35f, rear] : [front, rear];
+        return model.Axles == 3 ? [front, rear + 1.35f, rear] : [front, rear];
     }
 
     /// <summary>The stunt vehicle's body: a short tub on a roll cage, flames painted on the sides.</summary>

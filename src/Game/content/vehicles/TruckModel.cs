@@ -3,10 +3,10 @@ using HoseCrew.Platform.Vehicles;
 namespace HoseCrew.Game.Content.Vehicles;
 
 /// <summary>
-/// One fire truck of the garage: what the four specification bars show (speed, acceleration, handling,
+/// One fire truck of the garage: what the four rating bars show (speed, acceleration, handling,
 /// water cannon, each 0 to 1), its price, its size and paint, and the driving settings those bars stand for.
 /// </summary>
-public sealed record TruckSpec
+public sealed record TruckModel
 {
     public required int Index { get; init; }
 
